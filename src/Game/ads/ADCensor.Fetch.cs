@@ -11,16 +11,15 @@ public sealed partial class ADCensor
     static HttpGetRequest areaRequest;
     static Routine clockRoutine;
 
+    // A routine that cannot start (its object is inactive) sends nothing, so it must not leave its mark set.
     internal void StartTimeFetch()
     {
-        timeRequesting = true;
-        StartRoutine(FetchTime());
+        if (StartRoutine(FetchTime()) == null) timeRequesting = false;
     }
 
     internal void StartAreaFetch()
     {
-        areaRequesting = true;
-        StartRoutine(FetchArea());
+        if (StartRoutine(FetchArea()) == null) areaRequesting = false;
     }
 
     IEnumerator FetchTime()

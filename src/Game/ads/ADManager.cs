@@ -31,7 +31,7 @@ public sealed class ADManager : Behaviour
     public static ADManager instance;
 
     /// <summary>The restriction's settings: block time 1734606000, the local clock, the working-day rule alone.</summary>
-    public static ADCensor censor;
+    public static ADCensor censor = NewCensor();
 
     /// <summary>The last ad asked for and allowed.</summary>
     public static ADName currentAD;
@@ -42,13 +42,13 @@ public sealed class ADManager : Behaviour
     // Whether the host already answered the current request: its callback runs at most once.
     static bool currentAnswered;
 
-    static ADManager() => RestoreDefaults();
+    static ADCensor NewCensor() => new(1734606000, false, ADCensor.BlackADType.WorkDay);
 
     /// <summary>Back to the state at the start of a process (tests start from here); also resets the restriction.</summary>
     internal static void RestoreDefaults()
     {
         ADCensor.RestoreDefaults();
-        censor = new ADCensor(1734606000, false, ADCensor.BlackADType.WorkDay);
+        censor = NewCensor();
         instance = null;
         currentAD = ADName.None;
         callBackDictionary = null;

@@ -77,6 +77,7 @@ public sealed class RestrictionFetchTests : IDisposable
     [InlineData("500", "Error: HTTP/1.1 500 Internal Server Error")]
     [InlineData("abort", "Error: ")]
     [InlineData("malformed", "Error: the answer does not parse")]
+    [InlineData("out of range", "Error: the time -5 is out of range")]
     public void FailedTimeFetchIsLoggedAndTheNextCheckFetchesAgain(string failure, string logged)
     {
         ADCensor.adRestrict = WorkDay;
@@ -85,7 +86,8 @@ public sealed class RestrictionFetchTests : IDisposable
             "refused" => server.Json(TimePath, TimeRefused),
             "500" => server.Json(TimePath, "{}", 500),
             "abort" => server.AbortNext(TimePath),
-            _ => server.Json(TimePath, "{\"code\":1,\"msg\":"),
+            "malformed" => server.Json(TimePath, "{\"code\":1,\"msg\":"),
+            _ => server.Json(TimePath, "{\"code\":1,\"msg\":-5}"),
         };
 
         Check();
@@ -102,23 +104,24 @@ public sealed class RestrictionFetchTests : IDisposable
         Assert.DoesNotContain(world.Log.Texts, t => t.Contains(Key));
     }
 
-    [Fact]
-    public void HeldTimeAnswerStartsNoSecondFetch()
+    [Theory]
+    [InlineData(WorkDay, TimePath)]
+    [InlineData(Area, AreaPath)]
+    public void HeldAnswerStartsNoSecondFetch(ADCensor.BlackADType rule, string path)
     {
-        ADCensor.adRestrict = WorkDay;
-        var answer = server.Hold(TimePath, TimeOk);
+        ADCensor.adRestrict = rule;
+        var answer = server.Hold(path, path == TimePath ? TimeOk : AreaAnswer("昆明市", "云南省"));
 
         Check();
-        world.StepUntil(() => server.CountOf(TimePath) == 1);
-        world.Host.Step(5);
+        world.StepUntil(() => server.CountOf(path) == 1);
         Check();
         Check();
         world.Host.Step(5);
-        Assert.Equal(1, server.CountOf(TimePath));
+        Assert.Equal(1, server.CountOf(path));
 
         answer.Release();
-        AwaitTimeFetch();
-        Assert.True(ADCensor.gotRealTime);
+        world.StepUntil(() => !ADCensor.timeRequesting && !ADCensor.areaRequesting);
+        Assert.True(path == TimePath ? ADCensor.gotRealTime : ADCensor.gotAreaInfo);
     }
 
     [Fact]
@@ -205,24 +208,6 @@ public sealed class RestrictionFetchTests : IDisposable
         Check();
         AwaitAreaFetch();
         Assert.Equal(2, server.CountOf(AreaPath));
-        Assert.False(ADCensor.InRestrictArea);
-    }
-
-    [Fact]
-    public void HeldAreaAnswerStartsNoSecondFetch()
-    {
-        ADCensor.adRestrict = Area;
-        var answer = server.Hold(AreaPath, AreaAnswer("昆明市", "云南省"));
-
-        Check();
-        world.StepUntil(() => server.CountOf(AreaPath) == 1);
-        Check();
-        Check();
-        world.Host.Step(5);
-        Assert.Equal(1, server.CountOf(AreaPath));
-
-        answer.Release();
-        AwaitAreaFetch();
         Assert.False(ADCensor.InRestrictArea);
     }
 
