@@ -27,14 +27,8 @@ public sealed class HostCallException : Exception
 /// </summary>
 public static class HostPlatform
 {
-    static IHostPlatform current;
-
     /// <summary>The installed platform; null means none (every call fails).</summary>
-    public static IHostPlatform Current
-    {
-        get => current;
-        set => current = value;
-    }
+    public static IHostPlatform Current { get; set; }
 
     /// <summary>
     /// Calls a method of the current activity and catches any failure, so a caller never breaks on the platform.
@@ -44,7 +38,7 @@ public static class HostPlatform
     {
         try
         {
-            var platform = current ?? throw new HostCallException("not running on the host platform");
+            var platform = Current ?? throw new HostCallException("not running on the host platform");
             var activity = platform.GetCurrentActivity() ?? throw new HostCallException("the host platform has no current activity");
             activity.Call(method, args ?? Array.Empty<string>());
             error = "";

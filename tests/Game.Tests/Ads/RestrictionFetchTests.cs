@@ -55,6 +55,7 @@ public sealed class RestrictionFetchTests : IDisposable
         Assert.False(Check());
         AwaitTimeFetch();
 
+        Assert.Same(world.Host.World.KeptScene, SceneObject.Find("ADCensor").Scene); // the fetches' host outlives loads
         var request = Assert.Single(server.Requests);
         Assert.Equal("GET", request.Method);
         Assert.Equal(TimePath, request.Path);
@@ -150,6 +151,23 @@ public sealed class RestrictionFetchTests : IDisposable
 
         Assert.False(Check());
         Assert.True(ADCensor.timeRequesting);
+    }
+
+    [Fact]
+    public void ServiceSettingsAreReadFromThePreferencesStore()
+    {
+        ADCensor.adRestrict = WorkDay;
+        ADCensor.Settings = null;
+        Preferences.SetString(ADCensorSettings.TimeServiceAddressKey, server.BaseAddress);
+        Preferences.SetString(ADCensorSettings.TimeServiceIdKey, "11112222");
+        Preferences.SetString(ADCensorSettings.TimeServiceKeyKey, "a&b");
+        server.Json(TimePath, TimeOk);
+
+        Check();
+        AwaitTimeFetch();
+
+        Assert.Equal("id=11112222&key=a%26b&type=1", Assert.Single(server.Requests).Query);
+        Assert.True(ADCensor.gotRealTime);
     }
 
     [Fact]
