@@ -6,7 +6,10 @@ namespace Engine.Animation;
 /// <summary>Delivers animation events to the components of an object; method lookups are found once per class.</summary>
 internal static class AnimationEventSender
 {
-    static readonly Dictionary<(Type component, string method, Type argument), MethodInfo> Methods = new();
+    /// <summary>A method that answers an event, and the type of its one parameter (null for none).</summary>
+    sealed record Receiver(MethodInfo Method, Type Parameter);
+
+    static readonly Dictionary<(Type component, string method, Type argument), Receiver> Methods = new();
     static readonly object Gate = new();
     [ThreadStatic] static List<Component> receivers;
 
@@ -39,17 +42,14 @@ internal static class AnimationEventSender
             Log.Warning($"[{sender.GetType().Name}.Event] No component on '{target.Transform.Path}' has a method '{e.method}'{(e.hasArgument ? " taking " + Describe(e.argument) : "")}.");
     }
 
-    static void Call(Component c, MethodInfo m, AnimationEvent e, Component sender)
+    static void Call(Component c, Receiver r, AnimationEvent e, Component sender)
     {
         object[] args = null;
-        if (m.GetParameters().Length == 1)
-        {
-            var pt = m.GetParameters()[0].ParameterType;
+        if (r.Parameter is { } pt)
             args = new[] { pt.IsInstanceOfType(e.argument) ? e.argument : ValueCoercion.TryCoerce(e.argument, pt, out var v) ? v : null };
-        }
         try
         {
-            var result = m.Invoke(c, args);
+            var result = r.Method.Invoke(c, args);
             if (result is IEnumerator routine && c is Behaviour b) b.StartRoutine(routine);
         }
         catch (TargetInvocationException ex)
@@ -58,14 +58,14 @@ internal static class AnimationEventSender
         }
     }
 
-    static MethodInfo Find(Type type, AnimationEvent e)
+    static Receiver Find(Type type, AnimationEvent e)
     {
         var argType = e.hasArgument ? e.argument?.GetType() ?? typeof(object) : null;
         var key = (type, e.method, argType);
         lock (Gate)
         {
             if (Methods.TryGetValue(key, out var known)) return known;
-            MethodInfo found = null;
+            Receiver found = null;
             for (var t = type; t != null && t != typeof(Component) && found == null; t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -74,7 +74,7 @@ internal static class AnimationEventSender
                     var ps = m.GetParameters();
                     if (!e.hasArgument ? ps.Length == 0 : ps.Length == 1 && Fits(e.argument, ps[0].ParameterType))
                     {
-                        found = m;
+                        found = new Receiver(m, ps.Length == 1 ? ps[0].ParameterType : null);
                         break;
                     }
                 }
