@@ -7,7 +7,7 @@ public delegate void ClipGenerator(Span<float> samples, int sampleRate);
 /// A mono sound: its name, sample rate and length are known at once; its samples are either given or rendered
 /// by a generator the first time they are needed (or on <see cref="Preload"/>), then kept.
 /// </summary>
-public sealed partial class AudioClip
+public sealed class AudioClip : Asset
 {
     readonly Lazy<float[]> samples;
 
@@ -16,13 +16,11 @@ public sealed partial class AudioClip
         if (sampleRate < 1000 || sampleRate > 384000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "sample rate must be 1000..384000 Hz");
         if (sampleCount < 1) throw new ArgumentOutOfRangeException(nameof(sampleCount), "a clip needs at least one sample");
-        Name = name ?? "";
+        AssetName = name ?? "";
         SampleRate = sampleRate;
         SampleCount = sampleCount;
         samples = new Lazy<float[]>(produce, LazyThreadSafetyMode.ExecutionAndPublication);
     }
-
-    public string Name { get; }
 
     public int SampleRate { get; }
 
@@ -58,7 +56,13 @@ public sealed partial class AudioClip
         return new AudioClip(name, sampleRate, count, () =>
         {
             var data = new float[count];
-            generator(data, sampleRate);
+            try { generator(data, sampleRate); }
+            catch (Exception e)
+            {
+                // One broken sound must not stop the mix: it stays silent, with the same length.
+                Log.Error($"[AudioClip.Render] Clip '{name}' could not be made and stays silent: {e.Message}");
+                Array.Clear(data);
+            }
             Sanitise(data);
             return data;
         });
@@ -76,5 +80,5 @@ public sealed partial class AudioClip
         }
     }
 
-    public override string ToString() => $"{Name} ({Length:0.###} s)";
+    public override string ToString() => $"AudioClip '{AssetName}' ({Length:0.###} s)";
 }

@@ -158,7 +158,7 @@ public sealed partial class AudioMixer
         var group = wanted.Length == 0 ? Master : FindGroup(wanted);
         if (group == null)
         {
-            Log.Warning($"[AudioMixer.Mix] {source.Label}: mixer '{Name}' has no group '{wanted}'; it plays through {MasterName}");
+            Log.Warning($"[AudioMixer.Mix] {source.Label}: mixer '{AssetName}' has no group '{wanted}'; it plays through {MasterName}");
             group = Master;
         }
         source.ResolvedGroup = group;

@@ -7,7 +7,7 @@ namespace Engine.Audio;
 /// Snapshot transitions run on the mixed stream's own clock, so they go on while the game's time scale is 0.
 /// Main thread only.
 /// </summary>
-public sealed partial class AudioMixer
+public sealed partial class AudioMixer : Asset
 {
     public const int DefaultSampleRate = 48000;
     public const string MasterName = "Master";
@@ -29,12 +29,10 @@ public sealed partial class AudioMixer
     {
         if (sampleRate < 8000 || sampleRate > 192000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "mixer rate must be 8000..192000 Hz");
-        Name = name ?? "Mixer";
+        AssetName = name ?? "Mixer";
         SampleRate = sampleRate;
         Master = AddGroupCore(MasterName, null);
     }
-
-    public string Name { get; }
 
     /// <summary>Frames per second of the mixed stream (each frame is a left and a right sample).</summary>
     public int SampleRate { get; }
@@ -51,7 +49,7 @@ public sealed partial class AudioMixer
     public AudioMixerGroup AddGroup(string name, AudioMixerGroup parent = null)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("a group needs a name", nameof(name));
-        if (groupsByName.ContainsKey(name)) throw new ArgumentException($"mixer '{Name}' already has a group '{name}'", nameof(name));
+        if (groupsByName.ContainsKey(name)) throw new ArgumentException($"mixer '{AssetName}' already has a group '{name}'", nameof(name));
         if (parent != null && parent.Mixer != this) throw new ArgumentException("the parent belongs to another mixer", nameof(parent));
         return AddGroupCore(name, parent ?? Master);
     }
@@ -76,7 +74,7 @@ public sealed partial class AudioMixer
         ArgumentNullException.ThrowIfNull(group);
         if (group.Mixer != this) throw new ArgumentException("the group belongs to another mixer", nameof(group));
         if (parameters.ContainsKey(parameter))
-            throw new ArgumentException($"mixer '{Name}' already exposes '{parameter}'", nameof(parameter));
+            throw new ArgumentException($"mixer '{AssetName}' already exposes '{parameter}'", nameof(parameter));
         parameters[parameter] = (group, property);
     }
 
@@ -102,7 +100,7 @@ public sealed partial class AudioMixer
     {
         if (parameter == null || !parameters.TryGetValue(parameter, out var target))
         {
-            Log.Warning($"[AudioMixer.SetFloat] Mixer '{Name}' has no exposed parameter '{parameter}'");
+            Log.Warning($"[AudioMixer.SetFloat] Mixer '{AssetName}' has no exposed parameter '{parameter}'");
             return false;
         }
         return Set(target.Group, target.Property, value);
@@ -112,10 +110,10 @@ public sealed partial class AudioMixer
     {
         if (float.IsNaN(value))
         {
-            Log.Warning($"[AudioMixer.SetFloat] {group.Name} {property} of mixer '{Name}' cannot be set to NaN; it stays {group.Get(property)}");
+            Log.Warning($"[AudioMixer.SetFloat] {group.Name} {property} of mixer '{AssetName}' cannot be set to NaN; it stays {group.Get(property)}");
             return false;
         }
-        transitions.RemoveAll(t => t.Group == group && t.Property == property);
+        StopTransition(group, property);
         group.Write(property, value);
         return true;
     }
@@ -123,7 +121,7 @@ public sealed partial class AudioMixer
     public AudioMixerSnapshot AddSnapshot(string name)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("a snapshot needs a name", nameof(name));
-        if (FindSnapshot(name) != null) throw new ArgumentException($"mixer '{Name}' already has a snapshot '{name}'", nameof(name));
+        if (FindSnapshot(name) != null) throw new ArgumentException($"mixer '{AssetName}' already has a snapshot '{name}'", nameof(name));
         var snapshot = new AudioMixerSnapshot(this, name);
         snapshots.Add(snapshot);
         return snapshot;
@@ -141,9 +139,10 @@ public sealed partial class AudioMixer
         ArgumentNullException.ThrowIfNull(snapshot);
         if (snapshot.Mixer != this) throw new ArgumentException("the snapshot belongs to another mixer", nameof(snapshot));
         if (!float.IsFinite(seconds)) seconds = 0f;
-        foreach (var (group, property, value) in snapshot.Values)
+        for (int i = 0; i < snapshot.Values.Count; i++)
         {
-            transitions.RemoveAll(t => t.Group == group && t.Property == property);
+            var (group, property, value) = snapshot.Values[i];
+            StopTransition(group, property);
             if (seconds <= 0f) { group.Write(property, value); continue; }
             transitions.Add(new Transition
             {
@@ -158,7 +157,7 @@ public sealed partial class AudioMixer
         var snapshot = FindSnapshot(snapshotName);
         if (snapshot == null)
         {
-            Log.Warning($"[AudioMixer.TransitionTo] Mixer '{Name}' has no snapshot '{snapshotName}'");
+            Log.Warning($"[AudioMixer.TransitionTo] Mixer '{AssetName}' has no snapshot '{snapshotName}'");
             return false;
         }
         TransitionTo(snapshot, seconds);
@@ -166,6 +165,12 @@ public sealed partial class AudioMixer
     }
 
     public bool IsTransitioning => transitions.Count > 0;
+
+    void StopTransition(AudioMixerGroup group, MixerProperty property)
+    {
+        for (int i = transitions.Count - 1; i >= 0; i--)
+            if (transitions[i].Group == group && transitions[i].Property == property) transitions.RemoveAt(i);
+    }
 
     void AdvanceTransitions(float seconds)
     {
@@ -184,5 +189,5 @@ public sealed partial class AudioMixer
         }
     }
 
-    public override string ToString() => Name;
+    public override string ToString() => $"AudioMixer '{AssetName}'";
 }

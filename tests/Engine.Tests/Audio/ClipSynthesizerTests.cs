@@ -44,7 +44,7 @@ public class ClipSynthesizerTests
         var clip = ClipSynthesizer.Create(name);
         Assert.Equal(seconds, clip.Length, 1e-3f);
         Assert.False(clip.IsRendered);
-        Assert.Equal(name, clip.Name);
+        Assert.Equal(name, clip.AssetName);
     }
 
     [Fact]

@@ -21,6 +21,18 @@ public class MixerLevelTests
     }
 
     [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, -6.0206f)]
+    [InlineData(0.0001f, -80f)]
+    [InlineData(0.00001f, -80f)]
+    [InlineData(0f, -80f)]
+    [InlineData(-1f, -80f)]
+    public void GainBecomesDecibelsNeverBelowSilence(float gain, float decibels)
+    {
+        Assert.Equal(decibels, Decibels.FromGain(gain), 1e-3f);
+    }
+
+    [Theory]
     [InlineData(0f, 1f)]
     [InlineData(-6.0206f, 0.5f)]
     [InlineData(-20f, 0.1f)]
