@@ -23,6 +23,7 @@ public class ClipSynthesizerTests
     [InlineData("StartPissingAudio", SoundKind.Water)]
     [InlineData("WaterSplash", SoundKind.Splash)]
     [InlineData("YardBirds", SoundKind.Ambience)]
+    [InlineData("DoorBell", SoundKind.Bell)]
     [InlineData("infant", SoundKind.Tone)]
     [InlineData("", SoundKind.Tone)]
     public void TheKindIsReadFromTheName(string name, SoundKind kind)

@@ -14,7 +14,9 @@ internal static class DoorSounds
         float start = 0f;
         if (request.HasAny("open", "door"))
         {
-            LatchClick(b, ref r, 0.005f, 0.6f);
+            var latch = new float[b.Index(0.1f)];
+            LatchClick(new SynthBuffer(latch, b.Rate, false), ref r, 0.005f, 1f);
+            b.AddPart(0f, latch, 0.35f);
             start = 0.08f;
         }
         float baseRate = metal ? r.Range(300f, 600f) : r.Range(90f, 180f);
@@ -24,7 +26,8 @@ internal static class DoorSounds
             bodies[i] = new Resonator(centres[i] * r.Range(0.9f, 1.1f), metal ? centres[i] / 25f : centres[i] / 6f, b.Rate);
         var wander = new OnePole(2.5f, b.Rate);
         var wander2 = new OnePole(2.5f, b.Rate);
-        int first = b.Index(start), count = b.Count - first;
+        int first = b.Index(start), count = Math.Max(0, b.Count - first);
+        var body = new float[count];
         float phase = 0f;
         for (int i = 0; i < count; i++)
         {
@@ -40,9 +43,9 @@ internal static class DoorSounds
             float y = 0f;
             for (int k = 0; k < bodies.Length; k++) y += bodies[k].Process(x) * (1f - 0.25f * k);
             float envelope = MathF.Min(1f, t / 0.15f) * MathF.Min(1f, (length - t) / 0.25f) * (0.7f + 0.3f * MathF.Sin(t * 7.3f));
-            b.Add(first + i, y * envelope);
+            body[i] = y * envelope;
         }
-        b.Normalize(0.75f);
+        b.AddPart(start, body, 0.75f);
     }
 
     public static void Slam(SynthBuffer b, SoundRequest request, ref SynthRandom r)

@@ -28,12 +28,12 @@ internal static class ImpactSounds
             case "tile":
                 b.Noise(ref r, t, 0.05f, 0.5f, 1500f, 9000f, 0.0005f, 0.008f);
                 b.Ring(ref r, t, 0.08f, 0.5f, r.Range(1800f, 2600f), 400f, 0.002f, 0.02f);
-                b.Tone(t, 0.1f, r.Range(85f, 100f), 0.4f, 0.002f, 0.025f, 60f);
+                b.Tone(t, 0.08f, r.Range(85f, 100f), 0.25f, 0.002f, 0.02f, 60f);
                 b.Noise(ref r, t + r.Range(0.05f, 0.08f), 0.04f, 0.25f, 2000f, 9000f, 0.0005f, 0.006f);
                 break;
             case "grass":
                 Crunch(b, ref r, t, 0.15f, r.Range(14, 22), 2000f, 10000f, 0.1f, 0.35f);
-                b.Tone(t, 0.1f, 70f, 0.2f, 0.004f, 0.03f, 50f);
+                b.Tone(t, 0.08f, 70f, 0.08f, 0.004f, 0.02f, 50f);
                 break;
             case "gravel":
                 Crunch(b, ref r, t, 0.18f, r.Range(20, 30), 600f, 6000f, 0.15f, 0.4f);

@@ -125,6 +125,17 @@ internal readonly ref struct SynthBuffer
         return e;
     }
 
+    /// <summary>Adds a part made on its own at its own peak, so a loud click does not drown a quiet body.</summary>
+    public void AddPart(float start, ReadOnlySpan<float> part, float peak)
+    {
+        float max = 0f;
+        foreach (float v in part) max = MathF.Max(max, MathF.Abs(v));
+        if (max < 1e-9f) return;
+        float k = peak / max;
+        int first = Index(start);
+        for (int i = 0; i < part.Length; i++) Add(first + i, part[i] * k);
+    }
+
     public void Normalize(float peak)
     {
         float max = 0f;
