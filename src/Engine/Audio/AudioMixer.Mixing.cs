@@ -56,8 +56,9 @@ public sealed partial class AudioMixer
             group.Filter.SetCutoff(group.Cutoff, SampleRate);
             group.Filter.ProcessStereo(bus);
             float target = Decibels.ToGain(group.Volume);
+            float from = float.IsNaN(group.AppliedGain) ? target : group.AppliedGain;
             Span<float> destination = group.Parent == null ? output : group.Parent.Bus.AsSpan(0, frames * 2);
-            AddRamped(bus, destination, group.AppliedGain, target, group.AppliedGain, target);
+            AddRamped(bus, destination, from, target, from, target);
             group.AppliedGain = target;
         }
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);

@@ -20,7 +20,7 @@ public sealed class AudioMixerGroup
 
     // Mixing state.
     internal float[] Bus = Array.Empty<float>();
-    internal float AppliedGain = 1f;
+    internal float AppliedGain = float.NaN; // not mixed yet: the first block starts at the set volume
     internal LowPassFilter Filter;
     internal int Depth;
 

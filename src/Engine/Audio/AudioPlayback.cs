@@ -129,7 +129,10 @@ public sealed class AudioPlayback
         paused = false;
     }
 
-    /// <summary>Layers a clip over whatever the source plays; the one-shot never loops and ignores <see cref="Clip"/>.</summary>
+    /// <summary>
+    /// Layers a clip over whatever the source plays; the one-shot never loops and ignores <see cref="Clip"/>.
+    /// On a paused source it waits for <see cref="UnPause"/> with the rest.
+    /// </summary>
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         if (oneShot == null) return;

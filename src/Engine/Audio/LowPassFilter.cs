@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Audio;
 
 /// <summary>
@@ -50,14 +52,7 @@ internal struct LowPassFilter
     {
         if (!Active) return;
         float z1 = l1, z2 = l2;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float x = samples[i];
-            float y = b0 * x + z1;
-            z1 = b1 * x - a1 * y + z2;
-            z2 = b2 * x - a2 * y;
-            samples[i] = y;
-        }
+        for (int i = 0; i < samples.Length; i++) samples[i] = Tick(samples[i], ref z1, ref z2);
         l1 = Flush(z1); l2 = Flush(z2);
     }
 
@@ -68,19 +63,20 @@ internal struct LowPassFilter
         float zl1 = l1, zl2 = l2, zr1 = r1, zr2 = r2;
         for (int i = 0; i + 1 < interleaved.Length; i += 2)
         {
-            float x = interleaved[i];
-            float y = b0 * x + zl1;
-            zl1 = b1 * x - a1 * y + zl2;
-            zl2 = b2 * x - a2 * y;
-            interleaved[i] = y;
-
-            x = interleaved[i + 1];
-            y = b0 * x + zr1;
-            zr1 = b1 * x - a1 * y + zr2;
-            zr2 = b2 * x - a2 * y;
-            interleaved[i + 1] = y;
+            interleaved[i] = Tick(interleaved[i], ref zl1, ref zl2);
+            interleaved[i + 1] = Tick(interleaved[i + 1], ref zr1, ref zr2);
         }
         l1 = Flush(zl1); l2 = Flush(zl2); r1 = Flush(zr1); r2 = Flush(zr2);
+    }
+
+    /// <summary>One sample through the filter (transposed direct form II).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    readonly float Tick(float x, ref float z1, ref float z2)
+    {
+        float y = b0 * x + z1;
+        z1 = b1 * x - a1 * y + z2;
+        z2 = b2 * x - a2 * y;
+        return y;
     }
 
     // Decaying state would otherwise sink into denormals, which are very slow on common processors.

@@ -69,6 +69,15 @@ public class MixerLevelTests
     }
 
     [Fact]
+    public void AGroupSetSilentBeforeTheFirstMixNeverSounds()
+    {
+        var mixer = new AudioMixer();
+        mixer.Master.Volume = -80f;
+        var output = Signals.Mix(mixer, 0.05f, Signals.Playing(Signals.Constant(1f, 1f)));
+        Assert.Equal(0f, Signals.Peak(output));
+    }
+
+    [Fact]
     public void ParentVolumeAppliesToItsChildren()
     {
         var mixer = new AudioMixer();
