@@ -90,9 +90,10 @@ public sealed class AnimationClip : DataAsset, ICheckedAsset
     /// <summary>Checks the clip once and logs what is wrong with it, the first time it is used from code.</summary>
     void EnsureChecked()
     {
+        var found = Check();
         if (reported) return;
         reported = true;
-        foreach (var p in Check()) Log.Error($"[AnimationClip.Check] Clip '{Name}': {p}.");
+        foreach (var p in found) Log.Error($"[AnimationClip.Check] Clip '{Name}': {p}.");
     }
 
     IReadOnlyList<string> ICheckedAsset.Check() => Check();

@@ -38,7 +38,17 @@ public sealed class TimelinePlayer : Behaviour
     {
         get
         {
-            if (resolvedDuration < 0f) resolvedDuration = duration > 0f ? duration : Measure();
+            if (resolvedDuration < 0f)
+            {
+                // Level data may write null for a list it means to leave empty.
+                activation ??= new();
+                animation ??= new();
+                audio ??= new();
+                signals ??= new();
+                foreach (var track in activation)
+                    if (track != null) track.spans ??= new();
+                resolvedDuration = duration > 0f ? duration : Measure();
+            }
             return resolvedDuration;
         }
     }
@@ -195,8 +205,9 @@ public sealed class TimelinePlayer : Behaviour
     {
         float end = 0f;
         foreach (var track in activation)
-            foreach (var s in track?.spans ?? new List<TimelineSpan>())
-                if (s != null && float.IsFinite(s.end)) end = MathF.Max(end, s.end);
+            if (track != null)
+                foreach (var s in track.spans)
+                    if (s != null && float.IsFinite(s.end)) end = MathF.Max(end, s.end);
         foreach (var track in animation)
             if (track?.clip != null) end = MathF.Max(end, track.start + track.clip.Length);
         foreach (var cue in audio)

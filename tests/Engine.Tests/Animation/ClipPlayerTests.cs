@@ -115,6 +115,25 @@ public class ClipPlayerTests
     }
 
     [Theory]
+    [InlineData("Blink", 1f, new[] { "blink@0.125" })]
+    [InlineData("Open", -1000f, new[] { "start@0.125" })]
+    public void AClipThatCanGoNoFurtherFiresTheEventAtThatEndAndStopsInItsFirstFrame(string clip, float speed, string[] calls)
+    {
+        var host = AnimationFixture.Host("""
+        { "objects": [ { "name": "Gate", "components": [ { "type": "Probe" }, { "type": "ClipPlayer", "clips": [
+            { "name": "Open", "length": 1, "events": [ { "time": 0, "method": "Mark", "arg": "start" }, { "time": 1, "method": "Mark", "arg": "end" } ] },
+            { "name": "Blink", "events": [ { "time": 0, "method": "Mark", "arg": "blink" } ] } ] } ] } ] }
+        """);
+        Player[clip].Speed = speed;
+        Player.Play(clip);
+        host.Step();
+        Assert.False(Player.IsPlaying);
+        Assert.Equal(calls, Probe.Calls);
+        host.Step(4);
+        Assert.Equal(calls, Probe.Calls);
+    }
+
+    [Theory]
     [InlineData(-3f, 0f)]
     [InlineData(0.5f, 45f)]
     [InlineData(7f, 90f)]
@@ -184,6 +203,26 @@ public class ClipPlayerTests
         Assert.True(probe.lit);
         Assert.Equal(4, probe.count);
         host.Step();
+    }
+
+    [Fact]
+    public void CurvesReachInterfaceAndCameraValuesByTheirPublicProperties()
+    {
+        var host = AnimationFixture.Host("""
+        { "objects": [ { "name": "BlackScreen",
+            "components": [ { "type": "Image", "color": "#000000" }, { "type": "CanvasGroup" }, { "type": "Camera" },
+              { "type": "ClipPlayer", "clips": [ { "name": "FadeIn", "wrapMode": "ClampForever", "curves": [
+                { "property": "Image.Color.a", "curve": [[0, 0], [1, 1]] },
+                { "property": "CanvasGroup.Alpha", "curve": [[0, 1], [1, 0.5]] },
+                { "property": "Camera.FieldOfView", "curve": [[0, 60], [1, 40]] } ] } ] } ] } ] }
+        """);
+        var screen = SceneObject.Find("BlackScreen");
+        screen.GetComponent<ClipPlayer>().Play("FadeIn");
+        host.Step(12);
+        Assert.Equal(new Color(0, 0, 0, 1), screen.GetComponent<Engine.UI.Image>().Color);
+        Assert.Equal(0.5f, screen.GetComponent<Engine.UI.CanvasGroup>().Alpha, 4);
+        Assert.Equal(40f, screen.GetComponent<Engine.Rendering.Camera>().FieldOfView, 3);
+        Assert.True(screen.GetComponent<ClipPlayer>()["FadeIn"].NormalizedTime > 1f);
     }
 
     [Theory]
