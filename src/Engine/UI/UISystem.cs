@@ -37,7 +37,6 @@ public sealed partial class UISystem : IWorldSystem
     {
         InputSystem.Install();
         RenderWorld.Install();
-        Sprite.Register();
         HostSetup.Add(AddTo);
     }
 
