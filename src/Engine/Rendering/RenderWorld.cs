@@ -100,7 +100,7 @@ public sealed class RenderWorld : IWorldSystem
     {
         get
         {
-            var scene = world?.ActiveScene;
+            var scene = (world ??= World.Current)?.ActiveScene;
             if (settings == null || settingsScene != scene)
             {
                 settingsScene = scene;

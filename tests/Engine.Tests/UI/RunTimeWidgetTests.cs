@@ -90,3 +90,31 @@ public class RunTimeWidgetTests
         Assert.Equal(new Vector2(5, -5), local);
     }
 }
+
+/// <summary>Asks for a frames-per-second style label each frame while shown.</summary>
+public class CornerReadout : Behaviour
+{
+    public bool show = true;
+
+    protected override void Update()
+    {
+        if (show) ImmediateGui.Label(new Rect(0, 0, Screen.Width, 2 * Screen.Height / 100), "FPS", Color.Gray);
+    }
+}
+
+public class ImmediateGuiTests
+{
+    [Fact]
+    public void AnImmediateLabelLastsForTheFrameItWasAskedFor()
+    {
+        var ui = new UiHost();
+        var readout = new SceneObject("Readout").AddComponent<CornerReadout>();
+        ui.Step();
+        Assert.Equal(new Rect(0, 0, 1280, 14), ui.UI.ImmediateLabels.Single().Rect);
+        ui.Step();
+        Assert.Single(ui.UI.ImmediateLabels);
+        readout.show = false;
+        ui.Step();
+        Assert.Empty(ui.UI.ImmediateLabels);
+    }
+}
