@@ -33,25 +33,18 @@ public sealed class Mesh : DataAsset
     void Touch() => version++;
 
     /// <summary>Smallest corner of the box around the vertices (local units).</summary>
-    public Vector3 BoundsMin
-    {
-        get
-        {
-            if (vertices.Length == 0) return Vector3.Zero;
-            var m = vertices[0];
-            foreach (var v in vertices) m = Vector3.Min(m, v);
-            return m;
-        }
-    }
+    public Vector3 BoundsMin { get { GetBounds(out var min, out _); return min; } }
+    /// <summary>Largest corner of the box around the vertices (local units).</summary>
+    public Vector3 BoundsMax { get { GetBounds(out _, out var max); return max; } }
 
-    public Vector3 BoundsMax
+    /// <summary>The box around the vertices (both corners zero for an empty mesh).</summary>
+    public void GetBounds(out Vector3 min, out Vector3 max)
     {
-        get
+        min = max = vertices.Length > 0 ? vertices[0] : Vector3.Zero;
+        foreach (var v in vertices)
         {
-            if (vertices.Length == 0) return Vector3.Zero;
-            var m = vertices[0];
-            foreach (var v in vertices) m = Vector3.Max(m, v);
-            return m;
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
         }
     }
 
