@@ -48,7 +48,13 @@ public sealed class Rigidbody : Behaviour
     public bool UseGravity
     {
         get => useGravity;
-        set { useGravity = value; if (body != null) body.Jitter.AffectedByGravity = value; }
+        set
+        {
+            useGravity = value;
+            if (body == null) return;
+            body.Jitter.AffectedByGravity = value;
+            body.Jitter.SetActivationState(true);
+        }
     }
 
     public bool IsKinematic
@@ -117,11 +123,15 @@ public sealed class Rigidbody : Behaviour
         body?.Jitter.SetActivationState(true);
     }
 
+    /// <summary>Puts the body (and the resting bodies touching it) to sleep at once.</summary>
     public void Sleep()
     {
         sleepWanted = true;
         physics?.Flush();
-        body?.Jitter.SetActivationState(false);
+        if (body == null || isKinematic) return;
+        body.Jitter.Velocity = JVector.Zero;
+        body.Jitter.AngularVelocity = JVector.Zero;
+        physics.Jitter.ForceSleepIsland(body.Jitter.Island);
     }
 
     /// <summary>Pushes the body through its centre; see <see cref="ForceMode"/> for the units.</summary>
@@ -189,6 +199,8 @@ public sealed class Rigidbody : Behaviour
         jb.AffectedByGravity = useGravity;
         jb.AllowedMotion = AllowedMotion(constraints);
         jb.EnableCcd = collisionDetectionMode != CollisionDetectionMode.Discrete;
+        // No air drag: a thrown or falling body keeps its speed; spin fades slowly (5 % a second).
+        jb.Damping = (0f, 0.001f);
         if (!isKinematic)
         {
             jb.Velocity = velocity;
