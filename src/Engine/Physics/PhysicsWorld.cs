@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public PhysicsWorld(World world)
     {
         this.world = world;
+        Physics.FollowLayers();
         var settings = PhysicsSettings.FromProject();
         gravity = settings.Gravity;
         QueriesHitTriggers = settings.QueriesHitTriggers;
@@ -217,6 +218,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         massDirty.Clear();
         if (jointsDirty) RefreshJoints();
+        pending = pendingBodies.Count > 0 || pendingColliders.Count > 0 || massDirty.Count > 0 || jointsDirty;
     }
 
     /// <summary>The nearest enabled rigid body at or above the collider's object.</summary>
