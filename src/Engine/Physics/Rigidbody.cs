@@ -135,31 +135,22 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Pushes the body through its centre; see <see cref="ForceMode"/> for the units.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
-    {
-        if (!Collider.Finite(force)) return;
-        float dt = physics?.FixedStep ?? World.Current?.Clock.FixedDeltaTime ?? 0.02f;
-        switch (mode)
-        {
-            case ForceMode.Force: impulse += force * dt; break;
-            case ForceMode.Acceleration: velocityChange += force * dt; break;
-            case ForceMode.Impulse: impulse += force; break;
-            case ForceMode.VelocityChange: velocityChange += force; break;
-        }
-        if (mode is ForceMode.Impulse or ForceMode.VelocityChange) ApplyPending();
-    }
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Add(force, mode, ref impulse, ref velocityChange);
 
     /// <summary>Turns the body about a world axis; see <see cref="ForceMode"/> for the units.</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => Add(torque, mode, ref angularImpulse, ref angularVelocityChange);
+
+    /// <summary>Adds to what the next step applies; impulses and velocity changes are applied at once.</summary>
+    void Add(Vector3 amount, ForceMode mode, ref Vector3 impulses, ref Vector3 velocityChanges)
     {
-        if (!Collider.Finite(torque)) return;
+        if (!Collider.Finite(amount)) return;
         float dt = physics?.FixedStep ?? World.Current?.Clock.FixedDeltaTime ?? 0.02f;
         switch (mode)
         {
-            case ForceMode.Force: angularImpulse += torque * dt; break;
-            case ForceMode.Acceleration: angularVelocityChange += torque * dt; break;
-            case ForceMode.Impulse: angularImpulse += torque; break;
-            case ForceMode.VelocityChange: angularVelocityChange += torque; break;
+            case ForceMode.Force: impulses += amount * dt; break;
+            case ForceMode.Acceleration: velocityChanges += amount * dt; break;
+            case ForceMode.Impulse: impulses += amount; break;
+            case ForceMode.VelocityChange: velocityChanges += amount; break;
         }
         if (mode is ForceMode.Impulse or ForceMode.VelocityChange) ApplyPending();
     }
