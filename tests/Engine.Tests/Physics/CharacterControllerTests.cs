@@ -292,4 +292,17 @@ public class CharacterControllerTests
         Assert.InRange(p.Y, 0f, 0.05f);
         Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, cc.CollisionFlags);
     }
+
+    [Fact]
+    public void TheControllersOwnChildCollidersNeitherStopNorPushIt()
+    {
+        var (host, player, cc, walker) = Start(Room("", "[0, 0, 2]"));
+        // A solid head box inside the capsule, on a kinematic body like the player's camera.
+        var head = Box("Head", player.Position + new Vector3(0, 1.6f, 0.3f), new Vector3(0.3f, 0.3f, 0.3f), parent: player);
+        head.AddComponent<Rigidbody>().IsKinematic = true;
+        host.Step(50);
+        Assert.InRange(player.Position.Z, 1.9f, 2.1f);
+        Assert.InRange(player.Position.Y, 0f, 0.05f);
+        Assert.DoesNotContain("Head", walker.touched);
+    }
 }
