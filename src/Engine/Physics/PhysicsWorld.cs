@@ -49,10 +49,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Triggers = new TriggerTracker(this);
     }
 
+    long unmanagedBytes;
+
     ~PhysicsWorld()
     {
         // The simulation's memory is unmanaged; give it back with the world.
-        jitter?.Dispose();
+        if (jitter == null) return;
+        jitter.Dispose();
+        if (unmanagedBytes > 0) GC.RemoveMemoryPressure(unmanagedBytes);
     }
 
     /// <summary>Physics runs after the other systems' fixed phase, so bodies they moved are simulated where they are.</summary>
@@ -118,6 +122,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
             Gravity = gravity,
             BroadPhaseFilter = new LayerFilter(this),
         };
+        // Tell the collector what the world holds outside its heap, so old worlds are finalised in time.
+        unmanagedBytes = jitter.RawData.TotalBytesAllocated;
+        if (unmanagedBytes > 0) GC.AddMemoryPressure(unmanagedBytes);
     }
 
     // ---- joining and leaving ----
@@ -172,6 +179,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         b.Jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.Jitter.Velocity = JVector.Zero;
         b.Jitter.AngularVelocity = JVector.Zero;
+        b.Jitter.SetActivationState(true);
         b.SyncedVersion = b.Transform.Version;
         // Triangle meshes are only for bodies that do not move on their own.
         foreach (var c in b.Colliders)

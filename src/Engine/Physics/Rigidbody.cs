@@ -160,10 +160,15 @@ public sealed class Rigidbody : Behaviour
 
     // ---- the physics world's side ----
 
-    /// <summary>Applies what scripts asked for to a dynamic body in the simulation, and forgets it.</summary>
-    internal void ApplyPending()
+    void ApplyPending()
     {
         physics?.Flush();
+        ApplyForces();
+    }
+
+    /// <summary>Applies what scripts asked for to a dynamic body in the simulation, and forgets it.</summary>
+    internal void ApplyForces()
+    {
         if (body == null || isKinematic) return;
         var jb = body.Jitter;
         if (velocityChange != Vector3.Zero) jb.Velocity += (JVector)velocityChange;
