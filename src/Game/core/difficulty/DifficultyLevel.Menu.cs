@@ -1,0 +1,41 @@
+namespace Game.Core;
+
+// The main menu's part: the level chooser, the description and the day/night button.
+public sealed partial class DifficultyLevel
+{
+    readonly List<Difficulty> optionLevels = new();
+    readonly List<string> optionNames = new();
+
+    /// <summary>The chooser's options: translated level names, in level order.</summary>
+    public IReadOnlyList<string> OptionNames => optionNames;
+    public IReadOnlyList<Difficulty> OptionLevels => optionLevels;
+    public string DescriptionText { get; private set; } = "";
+    public string HeadingText { get; private set; } = "";
+
+    void FillDropdown()
+    {
+        optionNames.Clear();
+        optionLevels.Clear();
+        foreach (var level in Enum.GetValues<Difficulty>())
+        {
+            optionNames.Add(TranslateKey(level.ToString()));
+            optionLevels.Add(level);
+        }
+    }
+
+    /// <summary>The chooser's listener: the option at <paramref name="position"/> was chosen.</summary>
+    public void OnDropdownChanged(int position)
+    {
+        if (position >= 0 && position < optionLevels.Count) OnDifficultyChanged(optionLevels[position]);
+    }
+
+    public void UpdateDescription(Difficulty level)
+    {
+        DescriptionText = TranslateKey(level + "Description");
+        HeadingText = TranslateKey("Difficult" + level);
+    }
+
+    void SubscribeDayNightButton() { }
+
+    void SetDayNightLocked(bool locked) => dayNightLocked = locked;
+}

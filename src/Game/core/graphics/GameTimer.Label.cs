@@ -1,0 +1,7 @@
+namespace Game.Core;
+
+// The timer's label.
+public sealed partial class GameTimer
+{
+    void ShowText(string text) { }
+}

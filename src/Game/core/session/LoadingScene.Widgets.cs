@@ -1,0 +1,9 @@
+namespace Game.Core;
+
+// The progress bar and the hint label.
+public sealed partial class LoadingScene
+{
+    void SetSlider(float value) => SliderValue = value;
+
+    void ShowHint(string key) => HintText = translator != null ? translator.Translate(key) : Localization.Translate(key);
+}
