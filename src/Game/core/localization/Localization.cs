@@ -102,6 +102,13 @@ public static class Localization
         return escaped;
     }
 
+    /// <summary>Uses a table of the caller's own instead of the packaged one (tests).</summary>
+    internal static void UseTable(string text)
+    {
+        ParseText(text);
+        IsInited = true;
+    }
+
     /// <summary>Forgets the table and the warnings (tests that load a table of their own).</summary>
     internal static void Reset()
     {

@@ -20,6 +20,9 @@ public sealed class ServicesBootstrapper : Behaviour
     /// <summary>The code modules searched for types, last loaded first (tests narrow it to their own).</summary>
     internal static Func<IReadOnlyList<Assembly>> Modules = LoadedModules;
 
+    /// <summary>Every loaded module, last loaded first.</summary>
+    internal static IReadOnlyList<Assembly> AllLoadedModules() => LoadedModules();
+
     public static ServicesBootstrapper Instance => m_Instance;
 
     public BootstrapperConfig Config { get => m_Config; set => m_Config = value; }
