@@ -29,6 +29,8 @@ public sealed class GameFixture : IDisposable
         Application.PersistentDataPath = DataPath;
         Application.Platform = RuntimePlatform.LinuxPlayer;
         ServiceLocator.Dispose();
+        // The game's own module: test assemblies hold default implementations of their own.
+        ServicesBootstrapper.Modules = () => [typeof(Vornhale.SavingSystem.SaveSystem).Assembly];
         Game.Core.SceneLighting.Reset();
         Host = new HeadlessHost();
     }
