@@ -202,5 +202,5 @@ public sealed partial class DifficultyLevel : Behaviour
         videoIcon?.SetActive(needVideoStart);
     }
 
-    string TranslateKey(string key) => translator != null ? translator.Translate(key) : Localization.Translate(key);
+    string TranslateKey(string key) => Translation.Of(translator, key);
 }

@@ -96,5 +96,5 @@ public sealed partial class GraphicManager : Behaviour
     /// <summary>Ambient occlusion is left as the quality level sets it; the flag is not used.</summary>
     public void SSAO(bool flag) { }
 
-    string TranslateKey(string key) => translator != null ? translator.Translate(key) : Localization.Translate(key);
+    string TranslateKey(string key) => Translation.Of(translator, key);
 }

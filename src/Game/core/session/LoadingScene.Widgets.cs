@@ -5,5 +5,5 @@ public sealed partial class LoadingScene
 {
     void SetSlider(float value) => SliderValue = value;
 
-    void ShowHint(string key) => HintText = translator != null ? translator.Translate(key) : Localization.Translate(key);
+    void ShowHint(string key) => HintText = Translation.Of(translator, key);
 }
