@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Core;
 
 namespace Game.Tests.Core;
@@ -13,10 +15,15 @@ public class DifficultyLevelTests : IDisposable
         { "objects": [ { "name": "Difficulty", "components": [ { "type": "DifficultyLevel",
             "practiceSettings": "Difficulty/Practice", "easySettings": "Difficulty/Easy", "normalSettings": "Difficulty/Normal",
             "hardSettings": "Difficulty/Hard", "extremeSettings": "Difficulty/Extreme", "challengeSettings": "Difficulty/Challenge",
-            "dayAmbientLight": "#FFFFFF", "nightAmbientLight": "#202040", "daySkybox": "SkyDay", "nightSkybox": "SkyNight",
+            "dayAmbientLight": "#FFFFFF", "nightAmbientLight": "#202040", "daySkybox": "Lighting/SkyDay", "nightSkybox": "Lighting/SkyNight",
             "dayLightmaps": ["Day0", "Day1"], "nightLightmaps": ["Night0", "Night1"],
-            "nightFogStartDistance": 5, "nightFogEndDistance": 40, "videoIcon": "#icon" } ] },
-          { "name": "VideoIcon", "id": "icon" } ] }
+            "nightFogStartDistance": 5, "nightFogEndDistance": 40, "videoIcon": "#icon",
+            "difficultyDropdown": "#chooser", "description": "#description", "difficultInfo": "#heading", "dayNightButton": "#daynight" } ] },
+          { "name": "VideoIcon", "id": "icon" },
+          { "name": "Chooser", "id": "chooser", "components": [ { "type": "Dropdown" } ] },
+          { "name": "Description", "id": "description", "components": [ { "type": "Label" } ] },
+          { "name": "Heading", "id": "heading", "components": [ { "type": "RichLabel" } ] },
+          { "name": "DayNight", "id": "daynight", "components": [ { "type": "Button" } ] } ] }
         """;
 
     DifficultyLevel Start()
@@ -57,35 +64,40 @@ public class DifficultyLevelTests : IDisposable
     {
         Preferences.SetInt("CurrentLanguage", 1);
         var level = Start();
-        Assert.Equal(["Practice", "Easy", "Normal", "Hard", "Extreme", "Challenge"], level.OptionNames);
-        Assert.Equal("Difficulty: normal", level.HeadingText);
-        Assert.Equal(Localization.Translate("NormalDescription"), level.DescriptionText);
+        Assert.Equal(["Practice", "Easy", "Normal", "Hard", "Extreme", "Challenge"], level.difficultyDropdown.Options.Select(o => o.text));
+        Assert.Equal(2, level.difficultyDropdown.Value);
+        Assert.Equal("Difficulty: normal", level.difficultInfo.Text);
+        Assert.Equal(Localization.Translate("NormalDescription"), level.description.Text);
+
         Preferences.SetInt("CurrentLanguage", 0);
-        level.OnDropdownChanged(3);
-        Assert.Equal("Сложность: сложно", level.HeadingText);
+        level.difficultyDropdown.Choose(3);
+        Assert.Equal("Сложность: сложно", level.difficultInfo.Text);
         Assert.Equal(Difficulty.Hard, level.difficulty);
+        Assert.Equal(3, Preferences.GetInt("Difficulty", -1));
     }
 
     [Fact]
     public void ANightOnlyLevelForcesNightShowsItAndLocksTheButton()
     {
         var level = Start();
-        Assert.Null(SceneLighting.Current); // day start: the scene's own lighting
+        var built = RenderSettings.Skybox; // a day start keeps the scene's own lighting
 
         level.OnDifficultyChanged(Difficulty.Extreme);
         Assert.True(level.currentIsNight);
-        Assert.False(level.DayNightUnlocked);
+        Assert.Null(built);
+        Assert.False(level.dayNightButton.Interactable);
         Assert.Equal(1, Preferences.GetInt("IsNight", 0));
         Assert.Equal(4, Preferences.GetInt("Difficulty", 0));
         Assert.False(Preferences.Store.Dirty);
-        Assert.Equal("SkyNight", SceneLighting.Current.Skybox);
+        Assert.Equal("Lighting/SkyNight", RenderSettings.Skybox.Name);
 
+        level.dayNightButton.Press();
         level.ToggleDayNight();
         level.ToggleIsNight(false);
         Assert.True(level.currentIsNight);
 
         level.OnDifficultyChanged(Difficulty.Easy);
-        Assert.True(level.DayNightUnlocked);
+        Assert.True(level.dayNightButton.Interactable);
         Assert.True(level.currentIsNight);
     }
 
@@ -101,9 +113,10 @@ public class DifficultyLevelTests : IDisposable
         level.onNightEvent.AddListener(() => nightEvents++);
 
         Assert.True(level.currentIsNight);
-        Assert.Equal(new Color(0x20 / 255f, 0x20 / 255f, 0x40 / 255f), SceneLighting.Current.AmbientLight);
-        Assert.Equal(["Night0", "Night1"], SceneLighting.Current.Lightmaps);
-        Assert.Equal((5f, 40f), (SceneLighting.Current.FogStartDistance, SceneLighting.Current.FogEndDistance));
+        Assert.Equal(new Color(0x20 / 255f, 0x20 / 255f, 0x40 / 255f), RenderSettings.AmbientLight);
+        Assert.Equal(["Night0", "Night1"], LightmapSettings.Lightmaps.Select(l => l.color));
+        Assert.Equal((5f, 40f), (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
+        Assert.Equal("Lighting/SkyNight", RenderSettings.Skybox.Name);
     }
 
     [Fact]
@@ -115,10 +128,10 @@ public class DifficultyLevelTests : IDisposable
         level.onDayEvent.AddListener(() => calls.Add("day"));
         level.onNightEvent.AddListener(() => calls.Add("night"));
 
-        level.ToggleDayNight();
-        Assert.Equal("SkyNight", SceneLighting.Current.Skybox);
-        level.ToggleDayNight();
-        Assert.Equal("SkyDay", SceneLighting.Current.Skybox);
+        level.dayNightButton.Press();
+        Assert.Equal("Lighting/SkyNight", RenderSettings.Skybox.Name);
+        level.dayNightButton.Press();
+        Assert.Equal("Lighting/SkyDay", RenderSettings.Skybox.Name);
         Assert.Equal(["night", "day"], calls);
         Assert.Equal(0, Preferences.GetInt("IsNight", -1));
         Assert.True(Preferences.Store.Dirty);

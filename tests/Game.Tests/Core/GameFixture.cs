@@ -31,7 +31,6 @@ public sealed class GameFixture : IDisposable
         ServiceLocator.Dispose();
         // The game's own module: test assemblies hold default implementations of their own.
         ServicesBootstrapper.Modules = () => [typeof(Vornhale.SavingSystem.SaveSystem).Assembly];
-        Game.Core.SceneLighting.Reset();
         Host = new HeadlessHost();
     }
 
@@ -39,7 +38,6 @@ public sealed class GameFixture : IDisposable
     public HeadlessHost Restart()
     {
         ServiceLocator.Dispose();
-        Game.Core.SceneLighting.Reset();
         Host = new HeadlessHost();
         return Host;
     }

@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Core;
 
 namespace Game.Tests.Core;
@@ -11,9 +13,12 @@ public class GraphicsAndTimerTests : IDisposable
 
     GraphicManager StartGraphics()
     {
-        var manager = new SceneObject("Graphics").AddComponent<GraphicManager>();
+        Assert.True(fixture.Host.LoadSceneFromText("""
+            { "objects": [ { "name": "Graphics", "components": [ { "type": "GraphicManager", "grapchicText": "#label" } ] },
+              { "name": "Label", "id": "label", "components": [ { "type": "RichLabel" } ] } ] }
+            """));
         fixture.Host.Step();
-        return manager;
+        return SceneObject.FindFirst<GraphicManager>();
     }
 
     [Theory]
@@ -39,8 +44,8 @@ public class GraphicsAndTimerTests : IDisposable
 
         Assert.Equal(1, changes);
         Assert.Equal(expected, manager.currentQualityLevel);
-        Assert.Equal(expected, QualityLevel.Current);
-        Assert.Equal(Localization.Translate(key), manager.LabelText);
+        Assert.Equal(2 - expected, QualitySettings.GetQualityLevel()); // the engine counts from low
+        Assert.Equal(Localization.Translate(key), manager.grapchicText.Text);
         Assert.False(Preferences.Store.Dirty); // loading stores nothing
     }
 
@@ -71,6 +76,7 @@ public class GraphicsAndTimerTests : IDisposable
     public void TheTimerCountsScaledTimeWhileRunning()
     {
         var timer = new SceneObject("Timer").AddComponent<GameTimer>();
+        timer.timerText = new SceneObject("Label").AddComponent<Label>();
         timer.ResetTimer();
         timer.StartTimer();
         fixture.Host.StepSeconds(2.05f);
@@ -90,6 +96,6 @@ public class GraphicsAndTimerTests : IDisposable
         timer.StopTime();
         fixture.Host.StepSeconds(1f);
         Assert.False(timer.isRunning);
-        Assert.Equal("00:00:01", timer.Text);
+        Assert.Equal("00:00:01", timer.timerText.Text);
     }
 }

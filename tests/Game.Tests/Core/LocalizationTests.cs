@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.UI;
 using Game.Core;
 
 namespace Game.Tests.Core;
@@ -136,6 +137,34 @@ public class LocalizationTests : IDisposable
     }
 
     string current;
+
+    [Fact]
+    public void ATranslatorTranslatesEveryLabelBelowItExceptTheExcludedOnes()
+    {
+        Preferences.SetInt("CurrentLanguage", 1);
+        host.LoadSceneFromText("""
+            { "objects": [ { "name": "Menu", "components": [ { "type": "Translator", "noNeedTranslateObjs": ["#timer"] } ], "children": [
+              { "name": "Title", "components": [ { "type": "Label", "text": "Графика" } ] },
+              { "name": "Hidden", "active": false, "components": [ { "type": "RichLabel", "text": "greeting" } ] },
+              { "name": "Timer", "id": "timer", "components": [ { "type": "Label", "text": "Graphics" } ] },
+              { "name": "Empty", "components": [ { "type": "Label" } ] } ] } ] }
+            """);
+        host.Step();
+        var translator = SceneObject.FindFirst<Translator>();
+        string Text(string name) => translator.GetComponentsInChildren<TextGraphic>(true).First(l => l.Name == name).Text;
+
+        Assert.Equal(4, translator.texts.Length);
+        Assert.Equal("Hidden", translator.texts[0].Owner.Name); // rich labels first
+        Assert.Equal("Graphics", Text("Title"));
+        Assert.Equal("Hello\nfriend", Text("Hidden"));
+        Assert.Equal("Graphics", Text("Timer"));
+
+        Localization.CurrentLanguage = 0;
+        Assert.Equal("Графика", Text("Title"));
+        Assert.Equal("Привет\nдруг", Text("Hidden"));
+        Assert.Equal("Graphics", Text("Timer"));
+        Assert.Equal("", Text("Empty"));
+    }
 
     LocalizationUtils StartUtils()
     {

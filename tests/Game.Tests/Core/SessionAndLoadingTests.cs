@@ -12,7 +12,12 @@ public class SessionAndLoadingTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    const string LoadingScene = """{ "objects": [ { "name": "Loader", "components": [ { "type": "LoadingScene" }, { "type": "Translator" } ] } ] }""";
+    const string LoadingScene = """
+        { "objects": [ { "name": "Canvas", "components": [ { "type": "Translator" } ], "children": [
+          { "name": "Loader", "components": [ { "type": "LoadingScene", "loadingSlider": "#bar", "hintText": "#hint" } ] },
+          { "name": "Bar", "id": "bar", "components": [ { "type": "Slider" } ] },
+          { "name": "Hint", "id": "hint", "components": [ { "type": "RichLabel" } ] } ] } ] }
+        """;
     const string House = """{ "objects": [ { "name": "House" } ] }""";
 
     [Fact]
@@ -45,7 +50,7 @@ public class SessionAndLoadingTests : IDisposable
         for (int i = 0; i < 20 && SceneManager.ActiveScene.Name == "Loading"; i++)
         {
             Host.Step();
-            seen.Add(loader.SliderValue);
+            seen.Add(loader.loadingSlider.Value);
         }
 
         Assert.Equal("Level_A", SceneManager.ActiveScene.Name);
@@ -80,7 +85,8 @@ public class SessionAndLoadingTests : IDisposable
             int n = int.Parse(m.Groups[1].Value);
             Assert.InRange(n, 1, m.Groups[2].Value == "Mom" ? 413 : 336);
         }
-        Assert.NotEqual(loader.HintKey, loader.HintText);
+        Assert.Equal(Localization.Translate(loader.HintKey), loader.hintText.Text);
+        Assert.NotEqual(loader.HintKey, loader.hintText.Text);
     }
 
     [Fact]
@@ -108,7 +114,11 @@ public class SessionAndLoadingTests : IDisposable
     {
         Host.World.Scenes.AddInlineScene("Level_A", House);
         Host.World.Scenes.AddInlineScene("Level_B", House);
-        Host.LoadSceneFromText("""{ "objects": [ { "name": "Acts", "components": [ { "type": "Acts" } ] } ] }""", "Menu");
+        Host.LoadSceneFromText("""
+            { "objects": [ { "name": "Acts", "components": [ { "type": "Acts", "act1": "#a1", "act2": "#a2", "act3": "#a3" } ] },
+              { "name": "A1", "id": "a1", "components": [ { "type": "Label" } ] }, { "name": "A2", "id": "a2", "components": [ { "type": "Label" } ] },
+              { "name": "A3", "id": "a3", "components": [ { "type": "Label" } ] } ] }
+            """, "Menu");
         var acts = SceneObject.FindFirst<Acts>();
         acts.currentSceneAct = current;
         var fade = new Fade();
@@ -123,7 +133,8 @@ public class SessionAndLoadingTests : IDisposable
         Assert.Equal(loads ? ["FadeIn"] : Array.Empty<string>(), fade.Played);
         if (loads)
         {
-            Assert.Equal(Acts.ChosenColor, acts.LabelColours[chosen - 1]);
+            Assert.Equal(Acts.ChosenColor, new[] { acts.act1, acts.act2, acts.act3 }[chosen - 1].Color);
+            Assert.Equal(Color.White, new[] { acts.act1, acts.act2, acts.act3 }[chosen % 3].Color);
             Assert.Contains("Loading progress: 0.15", fixture.Log.Infos);
         }
     }

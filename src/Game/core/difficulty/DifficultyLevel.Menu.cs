@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Game.Core;
 
 // The main menu's part: the level chooser, the description and the day/night button.
@@ -21,6 +23,11 @@ public sealed partial class DifficultyLevel
             optionNames.Add(TranslateKey(level.ToString()));
             optionLevels.Add(level);
         }
+        if (difficultyDropdown == null) return;
+        difficultyDropdown.ClearOptions();
+        difficultyDropdown.AddOptions(optionNames);
+        difficultyDropdown.Value = Math.Max(0, optionLevels.IndexOf(difficulty));
+        difficultyDropdown.OnValueChanged.AddListener(OnDropdownChanged);
     }
 
     /// <summary>The chooser's listener: the option at <paramref name="position"/> was chosen.</summary>
@@ -33,9 +40,15 @@ public sealed partial class DifficultyLevel
     {
         DescriptionText = TranslateKey(level + "Description");
         HeadingText = TranslateKey("Difficult" + level);
+        if (description != null) description.Text = DescriptionText;
+        if (difficultInfo != null) difficultInfo.Text = HeadingText;
     }
 
-    void SubscribeDayNightButton() { }
+    void SubscribeDayNightButton() => dayNightButton?.OnClick.AddListener(ToggleDayNight);
 
-    void SetDayNightLocked(bool locked) => dayNightLocked = locked;
+    void SetDayNightLocked(bool locked)
+    {
+        dayNightLocked = locked;
+        if (dayNightButton != null) dayNightButton.Interactable = !locked;
+    }
 }

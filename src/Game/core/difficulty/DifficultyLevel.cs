@@ -1,5 +1,7 @@
 using System.Globalization;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Core;
 
@@ -17,6 +19,12 @@ public sealed partial class DifficultyLevel : Behaviour
     public Translator translator;
     /// <summary>The chosen level.</summary>
     public Difficulty difficulty = Difficulty.Normal;
+    /// <summary>The level chooser of the main menu.</summary>
+    public Dropdown difficultyDropdown;
+    /// <summary>The level's description and its heading.</summary>
+    public TextGraphic description, difficultInfo;
+    /// <summary>Toggles day and night; locked on night-only levels.</summary>
+    public Button dayNightButton;
 
     /// <summary>One settings asset per level.</summary>
     public DifficultySettings practiceSettings, easySettings, normalSettings, hardSettings, extremeSettings, challengeSettings;
@@ -30,11 +38,11 @@ public sealed partial class DifficultyLevel : Behaviour
     public bool currentIsNight;
     [RuntimeOnly] public bool currentMovesOnFirstNoise;
 
-    /// <summary>The light-map colour textures of the day and of the night, by name.</summary>
+    /// <summary>The light-map colour images of the day and of the night, one per light-map index.</summary>
     public string[] dayLightmaps = Array.Empty<string>(), nightLightmaps = Array.Empty<string>();
     public Color dayAmbientLight, nightAmbientLight;
-    /// <summary>The sky materials of the day and of the night, by name.</summary>
-    public string daySkybox, nightSkybox;
+    /// <summary>The sky materials of the day and of the night.</summary>
+    public Material daySkybox, nightSkybox;
     public Color dayFogColor, nightFogColor;
     /// <summary>Fog ranges, m.</summary>
     public float dayFogStartDistance, dayFogEndDistance, nightFogStartDistance, nightFogEndDistance;
@@ -180,21 +188,19 @@ public sealed partial class DifficultyLevel : Behaviour
 
     public void ApplyLightmapAmbientLightSkyboxAndFog(bool night)
     {
-        SceneLighting.Apply(new LightingSet
-        {
-            Lightmaps = CreateLightmapsArray(night ? nightLightmaps : dayLightmaps),
-            AmbientLight = night ? nightAmbientLight : dayAmbientLight,
-            Skybox = night ? nightSkybox : daySkybox,
-            FogColor = night ? nightFogColor : dayFogColor,
-            FogStartDistance = night ? nightFogStartDistance : dayFogStartDistance,
-            FogEndDistance = night ? nightFogEndDistance : dayFogEndDistance,
-        });
+        LightmapSettings.Lightmaps = CreateLightmapsArray(night ? nightLightmaps : dayLightmaps);
+        RenderSettings.AmbientLight = night ? nightAmbientLight : dayAmbientLight;
+        RenderSettings.Skybox = night ? nightSkybox : daySkybox;
+        RenderSettings.FogColor = night ? nightFogColor : dayFogColor;
+        RenderSettings.FogStartDistance = night ? nightFogStartDistance : dayFogStartDistance;
+        RenderSettings.FogEndDistance = night ? nightFogEndDistance : dayFogEndDistance;
         if (night) onNightEvent?.Invoke();
         else onDayEvent?.Invoke();
     }
 
-    /// <summary>One light-map entry per texture, in order.</summary>
-    public string[] CreateLightmapsArray(string[] textures) => (textures ?? Array.Empty<string>()).ToArray();
+    /// <summary>One light-map entry per texture, in order, each with only its colour image.</summary>
+    public LightmapData[] CreateLightmapsArray(string[] textures) =>
+        (textures ?? Array.Empty<string>()).Select(t => new LightmapData { color = t ?? "" }).ToArray();
 
     void UpdateVideoIcon()
     {

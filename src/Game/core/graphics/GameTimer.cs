@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Game.Core;
 
@@ -8,6 +9,8 @@ public sealed partial class GameTimer : Behaviour
     /// <summary>Seconds counted.</summary>
     public float time;
     public bool isRunning;
+    /// <summary>The label that shows the time.</summary>
+    public TextGraphic timerText;
 
     /// <summary>The shown text, "{0:D2}:{1:D2}:{2:D2}".</summary>
     public string Text { get; private set; } = Format(0);

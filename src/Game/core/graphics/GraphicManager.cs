@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Core;
 
@@ -18,12 +20,18 @@ public sealed partial class GraphicManager : Behaviour
     [RuntimeOnly] public string currentDevice;
     /// <summary>Translates the button's label.</summary>
     public Translator translator;
+    /// <summary>The quality button's label.</summary>
+    public TextGraphic grapchicText;
+    /// <summary>The scene's post-processing volume, found when the component is created.</summary>
+    [RuntimeOnly] public PostProcessVolume postProcessVolume;
 
     /// <summary>Raised after each quality change.</summary>
     public event Action OnGraphicsQualityChanged;
 
     /// <summary>The quality button's text (the translated key of the applied level).</summary>
     public string LabelText { get; private set; } = "";
+
+    protected override void Awake() => postProcessVolume = SceneObject.FindFirst<PostProcessVolume>(includeInactive: true);
 
     protected override void Start()
     {
@@ -51,7 +59,7 @@ public sealed partial class GraphicManager : Behaviour
         currentQualityLevel = level;
         if (currentDevice is "Android" or "iOS" or "PC")
         {
-            QualityLevel.Set(level, true);
+            QualitySettings.SetQualityLevel(EngineLevel(level), true);
             SSAO(false);
         }
         OnGraphicsQualityChanged?.Invoke();
@@ -90,10 +98,13 @@ public sealed partial class GraphicManager : Behaviour
         else if (currentDevice is "iOS" or "PC") GraphicHigh();
     }
 
-    /// <summary>Sets the platform's quality level directly, with nothing else (no label, no store, no callback).</summary>
-    public void SetQualityLevel(int level) => QualityLevel.Set(level, true);
+    /// <summary>Sets the platform's quality level directly (0 high, 2 low), with nothing else: no label, no store, no callback.</summary>
+    public void SetQualityLevel(int level) => QualitySettings.SetQualityLevel(EngineLevel(level), true);
 
-    /// <summary>Ambient occlusion is left as the quality level sets it; the flag is not used.</summary>
+    /// <summary>The engine's level for a setting: its list runs from low to high, the setting from high to low.</summary>
+    static int EngineLevel(int level) => QualitySettings.Levels.Count - 1 - level;
+
+    /// <summary>Ambient occlusion is left as the quality level and the volume set it; the flag is not used.</summary>
     public void SSAO(bool flag) { }
 
     string TranslateKey(string key) => Translation.Of(translator, key);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Game.Core;
 
@@ -14,6 +15,10 @@ public sealed class TextAdapter
         this.read = read;
         this.write = write;
     }
+
+    /// <summary>Wraps a rich or a plain label.</summary>
+    public static TextAdapter Of(TextGraphic label) =>
+        new(label.SceneObject, () => label.IsAlive ? label.Text : "", t => { if (label.IsAlive) label.Text = t; });
 
     public SceneObject Owner { get; }
 

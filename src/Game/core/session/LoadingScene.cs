@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.UI;
 
 namespace Game.Core;
 
@@ -13,6 +14,10 @@ public sealed partial class LoadingScene : Behaviour
     public const int MomHints = 413;
     public const int DadHints = 336;
 
+    /// <summary>The progress bar, 0 to 1.</summary>
+    public Slider loadingSlider;
+    /// <summary>The loading hint.</summary>
+    public TextGraphic hintText;
     public Translator translator;
     [RuntimeOnly] public string nameLoadScene;
 
