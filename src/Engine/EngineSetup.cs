@@ -16,6 +16,6 @@ internal static class EngineSetup
         Animation.AnimationSystem.Install();
         UI.UISystem.Install();
         Rendering.RenderWorld.Install();
-        Physics.Physics.Install();
+        Engine.Physics.Install();
     }
 }
