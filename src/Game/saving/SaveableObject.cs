@@ -89,7 +89,7 @@ public class SaveableObject : SaveableBehaviour
     /// <summary>Moves the object; a character controller on it is switched off for the move so it can't undo it.</summary>
     public void HandlePositionLoaded(Vector3 position)
     {
-        var controller = CharacterControllerSwitch.Find(SceneObject);
+        var controller = GetComponent<CharacterController>();
         bool wasOn = controller != null && controller.Enabled;
         if (wasOn) controller.Enabled = false;
         Transform.Position = position;

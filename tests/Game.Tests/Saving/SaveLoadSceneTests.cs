@@ -59,6 +59,31 @@ public class SaveLoadSceneTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectWithACharacterControllerIsPlacedExactlyAtItsSavedPosition()
+    {
+        const string scene = """
+            { "objects": [ {{SERVICES}},
+              { "name": "Floor", "position": [0, -0.5, 0], "components": [ { "type": "BoxCollider", "size": [40, 1, 40] } ] },
+              { "name": "Boy", "position": [0, 1, 0], "components": [ { "type": "CharacterController" }, {{BOY}} ] } ] }
+            """;
+        var json = scene.Replace("{{SERVICES}}", SaveScenes.Services).Replace("{{BOY}}", SaveScenes.SaveableObject("boy"));
+        fixture.World.Scenes.AddInlineScene("Level_A", json);
+        fixture.Host.LoadScene("Level_A");
+        fixture.Host.Step(5);
+        var boy = Find("Boy");
+        boy.GetComponent<CharacterController>().Move(new Vector3(3, 0, -2));
+        var saved = boy.Transform.Position;
+        ServiceLocator.Get<ISaveSystem>().Save();
+
+        ServiceLocator.Get<ISaveSystem>().Load();
+        fixture.Host.Step(2);
+
+        boy = Find("Boy");
+        Assert.Equal(saved, boy.Transform.Position);
+        Assert.True(boy.GetComponent<CharacterController>().Enabled);
+    }
+
+    [Fact]
     public void AnObjectSavedWithoutAParentLeavesTheParentItWasBuiltUnder()
     {
         StartHouse(fixture.Host);
