@@ -1,4 +1,5 @@
 using Engine.Storage.Nrbf;
+using Vornhale.InventorySystem;
 using HouseItemState = Vornhale.InventorySystem.ItemState;
 using MiniGameItemState = Ostrel.InventorySystem.ItemState;
 
@@ -64,12 +65,10 @@ public static class SaveFileCodec
         switch (data)
         {
             case HouseItemState[] house:
-                payload = new SaveRecordArray(SaveFileTypes.HouseItemState,
-                    house.Select(s => s == null ? null : Record(SaveFileTypes.HouseItemState, s.Id, s.ItemGuid, s.UsageCount)).ToArray());
+                payload = Records(SaveFileTypes.HouseItemState, house);
                 return true;
             case MiniGameItemState[] miniGame:
-                payload = new SaveRecordArray(SaveFileTypes.MiniGameItemState,
-                    miniGame.Select(s => s == null ? null : Record(SaveFileTypes.MiniGameItemState, s.Id, s.ItemGuid, s.UsageCount)).ToArray());
+                payload = Records(SaveFileTypes.MiniGameItemState, miniGame);
                 return true;
             case SaveRecordArray or SaveRecord:
                 payload = null; // the file's own shapes are not game values
@@ -87,16 +86,10 @@ public static class SaveFileCodec
         switch (records.ElementTypeName)
         {
             case SaveFileTypes.HouseItemState:
-                payload = records.Elements.Select(r => r == null ? null : new HouseItemState
-                {
-                    Id = Member<string>(r, "Id"), ItemGuid = Member<string>(r, "ItemGuid"), UsageCount = Member<int>(r, "UsageCount"),
-                }).ToArray();
+                payload = States<HouseItemState>(records);
                 return true;
             case SaveFileTypes.MiniGameItemState:
-                payload = records.Elements.Select(r => r == null ? null : new MiniGameItemState
-                {
-                    Id = Member<string>(r, "Id"), ItemGuid = Member<string>(r, "ItemGuid"), UsageCount = Member<int>(r, "UsageCount"),
-                }).ToArray();
+                payload = States<MiniGameItemState>(records);
                 return true;
             default:
                 payload = null;
@@ -104,8 +97,14 @@ public static class SaveFileCodec
         }
     }
 
-    static SaveRecord Record(string type, string id, string itemGuid, int usageCount) =>
-        new(type, [new SaveMember("Id", id), new SaveMember("ItemGuid", itemGuid), new SaveMember("UsageCount", usageCount)]);
+    static SaveRecordArray Records(string type, IEnumerable<ItemStateRecord> states) => new(type, states.Select(s => s == null
+        ? null
+        : new SaveRecord(type, [new SaveMember("Id", s.Id), new SaveMember("ItemGuid", s.ItemGuid), new SaveMember("UsageCount", s.UsageCount)])).ToArray());
+
+    static T[] States<T>(SaveRecordArray records) where T : ItemStateRecord, new() => records.Elements.Select(r => r == null ? null : new T
+    {
+        Id = Member<string>(r, "Id"), ItemGuid = Member<string>(r, "ItemGuid"), UsageCount = Member<int>(r, "UsageCount"),
+    }).ToArray();
 
     static T Member<T>(SaveRecord record, string name) => record.TryGetMember(name, out var v) && v is T t ? t : default;
 
