@@ -135,13 +135,10 @@ public sealed class SaveSystem : ISaveSystem, IDisposable
             Log.Error($"[{Me}.Load] There is no file manager registered, so no save can be loaded.");
             return;
         }
-        var target = World.Current ?? world;
-        if (target == null) return;
-        if (target != world)
+        if (world == null)
         {
-            if (world != null) world.Scenes.Loaded -= OnSceneLoaded;
-            world = target;
-            world.Scenes.Loaded += OnSceneLoaded;
+            Log.Error($"[{Me}.Load] The save service was not started in a running game.");
+            return;
         }
         loadPending = true;
         world.Scenes.Load(0);

@@ -42,8 +42,7 @@ public static class Localization
                 Log.Error($"[Localization.CurrentLanguage] {value} is not a language; it stays {CurrentLanguage}.");
                 return;
             }
-            if (Preferences.HasKey(LanguageKey) && Preferences.GetInt(LanguageKey, 0) == value) return;
-            if (!Preferences.HasKey(LanguageKey) && value == 0) return;
+            if (Preferences.GetInt(LanguageKey, 0) == value) return;
             Preferences.SetInt(LanguageKey, value);
             OnLangaugeSet?.Invoke((LanguageType)value);
         }
