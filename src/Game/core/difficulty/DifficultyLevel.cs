@@ -84,6 +84,7 @@ public sealed partial class DifficultyLevel : Behaviour
 
     protected override void Start()
     {
+        if (Instance != this) return; // a copy on its way out
         LoadPlayerPrefs();
         FillDropdown();
         UpdateDescription(difficulty);
