@@ -150,8 +150,10 @@ public class ServiceRegistryTests : IDisposable
         ServiceLocator.CleanUp();
         ServiceLocator.Init();
         ServiceLocator.Remove(typeof(IAlpha));
-        SceneManager.LoadScene(fixture.World.Scenes.BuildList.Count > 0 ? 0 : -1);
+        // A scene unload after the end still reaches the bootstrapper's cleaning hook.
+        fixture.World.Scenes.AddInlineScene("Next", """{ "objects": [] }""");
+        SceneManager.LoadScene("Next");
         fixture.Host.Step();
-        Assert.Empty(fixture.Log.Errors.Where(e => e.Contains("Exception")));
+        Assert.Empty(fixture.Log.Errors);
     }
 }
