@@ -48,7 +48,7 @@ public class WorldTests
     public void MeshCollidersComeFromLevelDataOrAnAssetAndAreSolidOnTheirFront()
     {
         using var content = new FixtureContent(("assets/Ramp.json", """
-            { "type": "CollisionMesh", "vertices": [[-2, 0, 0], [2, 0, 0], [2, 1, 4], [-2, 1, 4]], "triangles": [0, 2, 1, 0, 3, 2] }
+            { "type": "Mesh", "vertices": [[-2, 0, 0], [2, 0, 0], [2, 1, 4], [-2, 1, 4]], "triangles": [0, 2, 1, 0, 3, 2] }
             """));
         var host = Load("""
         {
