@@ -72,6 +72,7 @@ public sealed class NavMeshWorld
     {
         var mesh = NavMeshBuilder.Build(settings, surface.Shapes, surface.Name);
         mesh.Areas = Areas;
+        mesh.SurfaceId = surface.Id;
         foreach (var (id, obstacle) in obstacles) mesh.SetObstacle(id, obstacle.LocalToWorld, obstacle.Center, obstacle.Size);
         foreach (var (id, definition) in links) mesh.SetLink(id, definition);
         return mesh;

@@ -28,6 +28,9 @@ public sealed partial class NavigationMesh
     public string Name { get; }
     public NavMeshAreaTable Areas { get; set; } = new();
 
+    /// <summary>The surface of the <see cref="NavMeshWorld"/> the mesh was built for (0 outside a world).</summary>
+    public int SurfaceId { get; internal set; }
+
     /// <summary>Raised by every change of the mesh's shape or links; agents re-plan when it moves.</summary>
     public int Version { get; private set; }
 
