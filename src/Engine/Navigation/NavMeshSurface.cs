@@ -20,7 +20,7 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Size of one build cell, in metres; the mesh's edges are exact to this size.</summary>
     [Serialized] float cellSize = 0.1f;
     /// <summary>Side of a tile, in cells; switching carving rebuilds only the tiles an obstacle touches.</summary>
-    [Serialized] int tileSize = 64;
+    [Serialized] int tileSize = 128;
 
     NavigationSystem system;
 

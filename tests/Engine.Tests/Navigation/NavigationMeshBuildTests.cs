@@ -84,6 +84,27 @@ public class NavigationMeshBuildTests
     }
 
     [Fact]
+    public void ARampLyingOnAFloorJoinsItAtItsFootAndALandingAtItsTop()
+    {
+        // One floor under everything; the ramp's box starts 0.4 m down-slope inside the floor (its top under the
+        // floor's) and ends under the landing.
+        float angle = 30f * MathF.PI / 180f, length = 5.4f;
+        var rotation = Matrix4x4.CreateRotationZ(angle);
+        var foot = new Vector3(4f, 0f, 2f) - Vector3.Transform(new Vector3(0.4f, 0f, 0f), rotation);
+        var center = foot + Vector3.Transform(new Vector3(length / 2, -0.15f, 0f), rotation);
+        var ramp = NavMeshSourceShape.Box(rotation * Matrix4x4.CreateTranslation(center), Vector3.Zero, new Vector3(length, 0.3f, 1.6f), walkable: true, name: "Ramp");
+        float top = (length - 0.4f) * MathF.Sin(angle) - 0.1f;
+        float landingStart = 4f + (length - 0.4f) * MathF.Cos(angle) - 0.2f;
+        var mesh = NavigationFixtures.Build(NavigationFixtures.Floor(0, 0, 12, 4), ramp, NavigationFixtures.Floor(landingStart, 0, landingStart + 3f, 4, top: top, name: "Landing"));
+        var path = new NavMeshPath();
+        Assert.True(mesh.CalculatePath(new Vector3(1, 0, 2), new Vector3(landingStart + 2f, top, 2f), -1, path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        NavigationFixtures.AssertOnMesh(mesh, path);
+        // Under the ramp's upper part the floor has no head room.
+        Assert.False(mesh.FindNearestPoint(new Vector3(7f, 0f, 2f), 0.05f, -1, out _));
+    }
+
+    [Fact]
     public void GroundAtTheSameHeightTakesTheAreaOfTheShapeListedLast()
     {
         var areas = new NavMeshAreaTable();

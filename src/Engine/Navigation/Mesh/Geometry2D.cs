@@ -75,6 +75,28 @@ internal static class Geometry2D
         return inside ? 0f : best;
     }
 
+    /// <summary>The point of a counter-clockwise convex polygon nearest to a point, pulled a hair inside.</summary>
+    public static Vector2 NearestInConvex(Vector2[] convex, Vector2 p)
+    {
+        if (DistanceToConvex(convex, p) == 0f) return p;
+        var best = p;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < convex.Length; i++)
+        {
+            var a = convex[i];
+            var b = convex[(i + 1) % convex.Length];
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
+            var q = a + ab * t;
+            float d = Vector2.DistanceSquared(p, q);
+            if (d < bestDistance) { bestDistance = d; best = q; }
+        }
+        var centroid = Vector2.Zero;
+        foreach (var c in convex) centroid += c;
+        centroid /= convex.Length;
+        return Vector2.Lerp(best, centroid, 1e-4f);
+    }
+
     public static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -19,7 +19,7 @@ public sealed class NavMeshBuildSettings
     public float MaxSlope { get; set; } = 45f;
 
     /// <summary>Side of a tile in cells; carving rebuilds only the tiles an obstacle touches.</summary>
-    public int TileSize { get; set; } = 64;
+    public int TileSize { get; set; } = 128;
 
     public NavMeshBuildSettings Clone() => (NavMeshBuildSettings)MemberwiseClone();
 
@@ -40,7 +40,7 @@ public sealed class NavMeshBuildSettings
         if (!(AgentHeight > 0f && AgentHeight <= 20f)) { Log.Warning($"[NavMeshBuildSettings.Validate] {user}: agent height {AgentHeight} m is outside 0..20; 1.8 is used."); AgentHeight = 1.8f; }
         if (!(MaxClimb >= 0f && MaxClimb <= AgentHeight)) { Log.Warning($"[NavMeshBuildSettings.Validate] {user}: climb {MaxClimb} m is outside 0..agent height; 0.3 is used."); MaxClimb = MathF.Min(0.3f, AgentHeight); }
         if (!(MaxSlope >= 0f && MaxSlope < 90f)) { Log.Warning($"[NavMeshBuildSettings.Validate] {user}: slope {MaxSlope} degrees is outside 0..90; 45 is used."); MaxSlope = 45f; }
-        if (TileSize < 8 || TileSize > 256) { Log.Warning($"[NavMeshBuildSettings.Validate] {user}: tile size {TileSize} cells is outside 8..256; 64 is used."); TileSize = 64; }
+        if (TileSize < 8 || TileSize > 256) { Log.Warning($"[NavMeshBuildSettings.Validate] {user}: tile size {TileSize} cells is outside 8..256; 128 is used."); TileSize = 128; }
         return this;
     }
 }

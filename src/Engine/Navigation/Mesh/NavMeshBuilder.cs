@@ -16,6 +16,41 @@ public static class NavMeshBuilder
         public Vector2[] Footprint;
         public float MinY, MaxY;
         public int ExemptSurface;
+        /// <summary>Standing straight up: the same height range over all its footprint.</summary>
+        public bool Upright;
+        public Matrix4x4 WorldToLocal;
+        public Vector3 Center, Half;
+
+        /// <summary>The heights where the vertical line through a ground point runs inside the box.</summary>
+        public bool HeightsAt(Vector2 point, out float bottom, out float top)
+        {
+            bottom = MinY;
+            top = MaxY;
+            if (Upright) return true;
+            var origin = Vector3.Transform(new Vector3(point.X, 0f, point.Y), WorldToLocal);
+            var direction = Vector3.TransformNormal(Vector3.UnitY, WorldToLocal);
+            float enter = float.MinValue, leave = float.MaxValue;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float o = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
+                float d = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
+                float c = axis == 0 ? Center.X : axis == 1 ? Center.Y : Center.Z;
+                float h = axis == 0 ? Half.X : axis == 1 ? Half.Y : Half.Z;
+                if (MathF.Abs(d) < 1e-9f)
+                {
+                    if (o < c - h || o > c + h) return false;
+                    continue;
+                }
+                float t0 = (c - h - o) / d, t1 = (c + h - o) / d;
+                if (t0 > t1) (t0, t1) = (t1, t0);
+                enter = MathF.Max(enter, t0);
+                leave = MathF.Min(leave, t1);
+            }
+            if (enter > leave) return false;
+            bottom = enter;
+            top = leave;
+            return true;
+        }
     }
 
     sealed class Walkable
@@ -98,13 +133,20 @@ public static class NavMeshBuilder
             if (top != null) exempt = AddWalkable(top, shape.Area, who, maxSlopeCos, surfaces, walkables);
         }
         var hull = Geometry2D.ConvexHull(corners.Select(Geometry2D.Ground));
-        if (hull.Length < 3) return;
+        if (hull.Length < 3 || !Matrix4x4.Invert(shape.LocalToWorld, out var worldToLocal)) return;
+        var up = Vector3.TransformNormal(Vector3.UnitY, shape.LocalToWorld);
+        var side = Vector3.TransformNormal(Vector3.UnitX, shape.LocalToWorld);
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, shape.LocalToWorld);
         solids.Add(new Solid
         {
             Footprint = hull,
             MinY = corners.Min(c => c.Y),
             MaxY = corners.Max(c => c.Y),
             ExemptSurface = exempt,
+            Upright = MathF.Abs(side.Y) < 1e-5f && MathF.Abs(forward.Y) < 1e-5f && MathF.Abs(up.X) + MathF.Abs(up.Z) < 1e-5f,
+            WorldToLocal = worldToLocal,
+            Center = shape.Center,
+            Half = shape.Size * 0.5f,
         });
     }
 
@@ -187,7 +229,10 @@ public static class NavMeshBuilder
             if (!grid.HasSamples(x, z)) continue;
             float ax = originX + x * cell, az = originZ + z * cell;
             if (!Geometry2D.OverlapsRectangle(solid.Footprint, ax, az, ax + cell, az + cell)) continue;
-            grid.BlockBetween(x, z, solid.ExemptSurface, solid.MinY, solid.MaxY, settings.MaxClimb, settings.AgentHeight);
+            // A tilted box is measured where its footprint is nearest the cell's centre.
+            var at = Geometry2D.NearestInConvex(solid.Footprint, new Vector2(ax + cell * 0.5f, az + cell * 0.5f));
+            if (!solid.HeightsAt(at, out float bottom, out float top)) continue;
+            grid.BlockBetween(x, z, solid.ExemptSurface, bottom, top, settings.MaxClimb, settings.AgentHeight);
         }
     }
 }

@@ -71,19 +71,28 @@ public sealed partial class NavigationMesh
         for (int tx = tx0; tx <= tx1; tx++) tiles.Add(tz * TilesX + tx);
     }
 
-    /// <summary>Whether no carving obstacle closes this span.</summary>
-    bool IsOpen(int span, int x, int z)
+    /// <summary>Closes the spans of a block of cells that the carving obstacles cover.</summary>
+    void CloseCarved(int x0, int z0, int x1, int z1)
     {
-        if (carves.Count == 0) return true;
         float reach = CarveReach;
-        var center = new Vector2(OriginX + (x + 0.5f) * CellSize, OriginZ + (z + 0.5f) * CellSize);
-        float h = spans.Height[span];
         foreach (var carve in carves)
         {
-            if (center.X < carve.Min.X - reach || center.X > carve.Max.X + reach || center.Y < carve.Min.Y - reach || center.Y > carve.Max.Y + reach) continue;
-            if (!(carve.MinY < h + Settings.AgentHeight && carve.MaxY > h)) continue;
-            if (Geometry2D.DistanceToConvex(carve.Footprint, center) < reach) return false;
+            int cx0 = Math.Max(x0, (int)MathF.Floor((carve.Min.X - reach - OriginX) / CellSize));
+            int cz0 = Math.Max(z0, (int)MathF.Floor((carve.Min.Y - reach - OriginZ) / CellSize));
+            int cx1 = Math.Min(x1, (int)MathF.Ceiling((carve.Max.X + reach - OriginX) / CellSize) + 1);
+            int cz1 = Math.Min(z1, (int)MathF.Ceiling((carve.Max.Y + reach - OriginZ) / CellSize) + 1);
+            for (int z = cz0; z < cz1; z++)
+            for (int x = cx0; x < cx1; x++)
+            {
+                var center = new Vector2(OriginX + (x + 0.5f) * CellSize, OriginZ + (z + 0.5f) * CellSize);
+                if (Geometry2D.DistanceToConvex(carve.Footprint, center) >= reach) continue;
+                int column = z * Width + x;
+                for (int s = spans.ColumnStart[column]; s < spans.ColumnStart[column + 1]; s++)
+                {
+                    float h = spans.Height[s];
+                    if (carve.MinY < h + Settings.AgentHeight && carve.MaxY > h) spanOpen[s] = false;
+                }
+            }
         }
-        return true;
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class NavigationMesh
         tilePolygons = new List<int>[TilesX * TilesZ];
         for (int i = 0; i < tilePolygons.Length; i++) tilePolygons[i] = new List<int>();
         for (int t = 0; t < tilePolygons.Length; t++) Decompose(t);
-        for (int t = 0; t < tilePolygons.Length; t++) ComputePortals(t);
+        for (int t = 0; t < tilePolygons.Length; t++) ComputePortals(t, edgesOnly: false);
     }
 
     internal static NavigationMesh Empty(NavMeshBuildSettings settings, GroundSurface[] surfaces)
@@ -142,7 +142,11 @@ public sealed partial class NavigationMesh
         {
             foreach (int p in tilePolygons[t])
             {
-                polygons[p] = default;
+                // The slot is reused; its arrays are kept for the next rectangle.
+                var portals = polygons[p].Portals;
+                var links = polygons[p].Links;
+                links?.Clear();
+                polygons[p] = new MeshPolygon { Portals = portals, Links = links };
                 freePolygons.Push(p);
             }
             tilePolygons[t].Clear();
@@ -154,22 +158,25 @@ public sealed partial class NavigationMesh
                 for (int s = spans.ColumnStart[column]; s < spans.ColumnStart[column + 1]; s++)
                 {
                     spanPolygon[s] = -1;
-                    spanOpen[s] = IsOpen(s, x, z);
+                    spanOpen[s] = true;
                 }
             }
+            CloseCarved(x0, z0, x1, z1);
         }
         foreach (int t in tiles) Decompose(t);
-        var touched = new SortedSet<int>();
+        foreach (int t in tiles) ComputePortals(t, edgesOnly: false);
+        // Neighbouring tiles only change along the shared edges.
+        var neighbours = new SortedSet<int>();
         foreach (int t in tiles)
         {
             int tx = t % TilesX, tz = t / TilesX;
-            touched.Add(t);
-            if (tx > 0) touched.Add(t - 1);
-            if (tx + 1 < TilesX) touched.Add(t + 1);
-            if (tz > 0) touched.Add(t - TilesX);
-            if (tz + 1 < TilesZ) touched.Add(t + TilesX);
+            if (tx > 0) neighbours.Add(t - 1);
+            if (tx + 1 < TilesX) neighbours.Add(t + 1);
+            if (tz > 0) neighbours.Add(t - TilesX);
+            if (tz + 1 < TilesZ) neighbours.Add(t + TilesX);
         }
-        foreach (int t in touched) ComputePortals(t);
+        foreach (int t in neighbours)
+            if (!tiles.Contains(t)) ComputePortals(t, edgesOnly: true);
         RelinkAll();
         Version++;
     }
@@ -268,35 +275,51 @@ public sealed partial class NavigationMesh
         return -1;
     }
 
-    void ComputePortals(int tile)
+    void ComputePortals(int tile, bool edgesOnly)
     {
+        TileCells(tile, out int tx0, out int tz0, out int tx1, out int tz1);
         foreach (int id in tilePolygons[tile])
         {
             ref var p = ref polygons[id];
+            if (edgesOnly && p.X0 != tx0 && p.Z0 != tz0 && p.X1 != tx1 && p.Z1 != tz1) continue;
             p.PortalCount = 0;
             p.Portals ??= new Portal[4];
-            for (int side = 0; side < 4; side++)
-            {
-                bool alongZ = side < 2;
-                int fixedCell = side switch { 0 => p.X0, 1 => p.X1 - 1, 2 => p.Z0, _ => p.Z1 - 1 };
-                int from = alongZ ? p.Z0 : p.X0, to = alongZ ? p.Z1 : p.X1;
-                int runNeighbor = -1, runStart = from;
-                for (int i = from; i <= to; i++)
-                {
-                    int neighbor = -1;
-                    if (i < to)
-                    {
-                        int s = alongZ ? SpanOfPolygon(id, fixedCell, i) : SpanOfPolygon(id, i, fixedCell);
-                        int n = s >= 0 ? spans.Neighbor[s * 4 + side] : -1;
-                        neighbor = n >= 0 && spanOpen[n] ? spanPolygon[n] : -1;
-                    }
-                    if (neighbor == runNeighbor) continue;
-                    if (runNeighbor >= 0) AddPortal(ref p, side, runNeighbor, runStart, i);
-                    runNeighbor = neighbor;
-                    runStart = i;
-                }
-            }
+            // Walk the rectangle's rim cell by cell through the span links: bottom row, left and right columns, top row.
+            int corner = SpanOfPolygon(id, p.X0, p.Z0);
+            if (corner < 0) continue;
+            int width = p.X1 - p.X0, height = p.Z1 - p.Z0;
+            int bottomRight = RimRun(ref p, corner, 1, width, 2, p.X0);
+            int topLeft = RimRun(ref p, corner, 3, height, 0, p.Z0);
+            RimRun(ref p, bottomRight, 3, height, 1, p.Z0);
+            RimRun(ref p, topLeft, 1, width, 3, p.X0);
         }
+    }
+
+    /// <summary>
+    /// Walks <paramref name="count"/> rim cells from <paramref name="first"/> in direction <paramref name="step"/>,
+    /// adding an opening for each run of cells whose neighbour across <paramref name="side"/> is one rectangle.
+    /// Returns the last span walked.
+    /// </summary>
+    int RimRun(ref MeshPolygon p, int first, int step, int count, int side, int firstCell)
+    {
+        int span = first, runNeighbor = -1, runStart = firstCell;
+        for (int i = 0; i <= count; i++)
+        {
+            int neighbor = -1;
+            if (i < count)
+            {
+                int n = spans.Neighbor[span * 4 + side];
+                neighbor = n >= 0 && spanOpen[n] ? spanPolygon[n] : -1;
+            }
+            if (neighbor != runNeighbor)
+            {
+                if (runNeighbor >= 0) AddPortal(ref p, side, runNeighbor, runStart, firstCell + i);
+                runNeighbor = neighbor;
+                runStart = firstCell + i;
+            }
+            if (i + 1 < count) span = spans.Neighbor[span * 4 + step];
+        }
+        return span;
     }
 
     void AddPortal(ref MeshPolygon p, int side, int neighbor, int cellFrom, int cellTo)

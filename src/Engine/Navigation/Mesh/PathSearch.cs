@@ -15,7 +15,7 @@ internal sealed class PathSearch
     }
 
     /// <summary>How many openings back the straight-line cost may look before it restarts from the entry point.</summary>
-    const int MaxApexDepth = 16;
+    const int MaxApexDepth = 8;
 
     readonly NavigationMesh mesh;
     float[] g = Array.Empty<float>();
