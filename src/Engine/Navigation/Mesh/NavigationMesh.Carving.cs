@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Navigation;
 
@@ -72,6 +73,7 @@ public sealed partial class NavigationMesh
     }
 
     /// <summary>Closes the spans of a block of cells that the carving obstacles cover.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CloseCarved(int x0, int z0, int x1, int z1)
     {
         float reach = CarveReach;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Navigation;
 
@@ -134,7 +135,11 @@ public sealed partial class NavigationMesh
         z1 = Math.Min(Depth, z0 + TileSize);
     }
 
+    // The build and carving loops run rarely but over many cells; they are compiled optimised at once so that the
+    // first door shut in a game costs what later ones do.
+
     /// <summary>Rebuilds the rectangles of the given tiles and the openings around them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RebuildTiles(IReadOnlyCollection<int> tiles)
     {
         if (tiles.Count == 0) return;
@@ -189,6 +194,7 @@ public sealed partial class NavigationMesh
     }
 
     /// <summary>Greedy rectangles over the open cells of one tile: grow along X, then add rows along Z.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Decompose(int tile)
     {
         TileCells(tile, out int x0, out int z0, out int x1, out int z1);
@@ -275,6 +281,7 @@ public sealed partial class NavigationMesh
         return -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ComputePortals(int tile, bool edgesOnly)
     {
         TileCells(tile, out int tx0, out int tz0, out int tx1, out int tz1);
