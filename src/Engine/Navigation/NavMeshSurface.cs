@@ -4,8 +4,9 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// The walkable ground of a level. When enabled (as its scene loads) it builds a navigation mesh from the
-/// <see cref="NavMeshBox"/> and <see cref="NavMeshPolygon"/> shapes on its own object and on its active children;
-/// when disabled the mesh goes. Agents of another size than the surface's get a mesh built for their own size.
+/// <see cref="NavMeshBox"/> and <see cref="NavMeshPolygon"/> shapes on its own object and on its active children,
+/// and, when layers are named for it, from the solid box colliders there; when disabled the mesh goes. Agents of
+/// another size than the surface's get a mesh built for their own size.
 /// </summary>
 public sealed class NavMeshSurface : Behaviour
 {
@@ -21,6 +22,10 @@ public sealed class NavMeshSurface : Behaviour
     [Serialized] float cellSize = 0.1f;
     /// <summary>Side of a tile, in cells; switching carving rebuilds only the tiles an obstacle touches.</summary>
     [Serialized] int tileSize = 128;
+    /// <summary>Layer names whose solid box colliders (without a rigid body) count as ground: their upward face is walkable and their volume blocks.</summary>
+    [Serialized] string[] groundLayers = Array.Empty<string>();
+    /// <summary>Layer names whose solid box colliders (without a rigid body) count as obstacles that only block (walls, furniture).</summary>
+    [Serialized] string[] obstacleLayers = Array.Empty<string>();
 
     NavigationSystem system;
 
@@ -58,6 +63,7 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>The shapes on this object and its children, skipping inactive objects (and what is under them).</summary>
     List<NavMeshSourceShape> CollectShapes(NavMeshAreaTable areas)
     {
+        int ground = LayerMask(groundLayers), obstacles = LayerMask(obstacleLayers);
         var shapes = new List<NavMeshSourceShape>();
         var stack = new Stack<Transform>();
         stack.Push(Transform);
@@ -69,9 +75,36 @@ public sealed class NavMeshSurface : Behaviour
             {
                 if (c is NavMeshBox box) shapes.Add(box.ToShape(areas));
                 else if (c is NavMeshPolygon polygon) shapes.Add(polygon.ToShape(areas));
+                else if (c is BoxCollider collider && (ground | obstacles) != 0 && IsStaticSolid(collider))
+                {
+                    int bit = 1 << t.SceneObject.Layer;
+                    if (((ground | obstacles) & bit) != 0)
+                        shapes.Add(NavMeshSourceShape.Box(t.LocalToWorld, collider.Center, collider.Size, walkable: (ground & bit) != 0, name: t.Path));
+                }
             }
             for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
         }
         return shapes;
+    }
+
+    /// <summary>A collider that stays put and blocks: not a trigger, with no rigid body on it or above it (which may not be enabled yet while the scene loads).</summary>
+    static bool IsStaticSolid(BoxCollider collider)
+    {
+        if (!collider.Enabled || collider.IsTrigger) return false;
+        for (var t = collider.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Rigidbody>() is { Enabled: true }) return false;
+        return true;
+    }
+
+    int LayerMask(string[] names)
+    {
+        int mask = 0;
+        foreach (var name in names ?? Array.Empty<string>())
+        {
+            int layer = Layers.NameToLayer(name);
+            if (layer < 0) Log.Warning($"[NavMeshSurface.Build] '{Transform.Path}' names layer '{name}', which the project does not have.");
+            else mask |= 1 << layer;
+        }
+        return mask;
     }
 }

@@ -258,6 +258,23 @@ public class NavigationComponentTests
     }
 
     [Fact]
+    public void ASurfaceMayTakeTheLevelsStaticBoxCollidersByLayer()
+    {
+        using var content = new FixtureContent(("project.json", NavigationScenes.ProjectWithWallsLayer));
+        var host = new HeadlessHost();
+        Assert.True(host.LoadSceneFromText(NavigationScenes.CollidersAsGround));
+        host.Step();
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(1f, 0f, 1f), new Vector3(9f, 0f, 1f), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        // Round the wall through its gap (z 4..5).
+        Assert.Contains(path.Corners, c => c.Z > 3.9f && c.Z < 5.1f);
+        // The crate has a rigid body and the trigger blocks nothing: the ground under both is walkable.
+        Assert.True(NavMesh.FindNearestPoint(new Vector3(3f, 0f, 1f), 0.05f, NavMesh.AllAreas, out _));
+        Assert.True(NavMesh.FindNearestPoint(new Vector3(7f, 0f, 1f), 0.05f, NavMesh.AllAreas, out _));
+    }
+
+    [Fact]
     public void TheProjectsAreaTableIsReadAndItsBadEntriesReported()
     {
         using var content = new FixtureContent(("project.json", NavigationScenes.ProjectWithAreas));

@@ -46,6 +46,30 @@ internal static class NavigationScenes
     }
     """;
 
+    /// <summary>
+    /// The level's physics boxes as the navigation source: a floor collider (x 0..10, z 0..6) on the default layer, a
+    /// wall collider on the "Walls" layer across x 5 with a gap at z 4..5, and a crate with a rigid body (left out)
+    /// west of the wall.
+    /// </summary>
+    public const string CollidersAsGround = """
+    {
+      "objects": [
+        { "name": "Level", "components": [ { "type": "NavMeshSurface", "groundLayers": ["Default"], "obstacleLayers": ["Walls"] } ],
+          "children": [
+            { "name": "Floor", "position": [5, -0.1, 3], "components": [ { "type": "BoxCollider", "size": [10, 0.2, 6] } ] },
+            { "name": "Wall", "layer": 8, "position": [5, 1.25, 2], "components": [ { "type": "BoxCollider", "size": [0.2, 2.5, 4] } ] },
+            { "name": "Wall top", "layer": 8, "position": [5, 1.25, 5.5], "components": [ { "type": "BoxCollider", "size": [0.2, 2.5, 1] } ] },
+            { "name": "Crate", "position": [3, 0.5, 1], "components": [ { "type": "BoxCollider", "size": [1, 1, 1] }, { "type": "Rigidbody" } ] },
+            { "name": "Trigger", "position": [7, 0.5, 1], "components": [ { "type": "BoxCollider", "size": [1, 1, 1], "isTrigger": true } ] }
+          ] }
+      ]
+    }
+    """;
+
+    public const string ProjectWithWallsLayer = """
+    { "scenes": [], "layers": { "8": "Walls" } }
+    """;
+
     public const string ProjectWithAreas = """
     { "scenes": [], "navigation": { "areas": [ { "name": "Climbing", "cost": 2 }, { "name": "Jump", "cost": 3 }, { "cost": 4 }, { "name": "Cheap", "cost": 0.5 } ] } }
     """;
