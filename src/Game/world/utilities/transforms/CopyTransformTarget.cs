@@ -27,7 +27,7 @@ public sealed class CopyTransformTarget : Behaviour
     /// <summary>Copy after each frame (after animation) instead of during it.</summary>
     public bool lateUpdate;
     /// <summary>Game time before which no copy is made, seconds.</summary>
-    [RuntimeOnly] public float timer;
+    [RuntimeOnly] public double timer;
 
     protected override void Update()
     {
@@ -42,8 +42,9 @@ public sealed class CopyTransformTarget : Behaviour
     void Copy()
     {
         if (!Component.Alive(target)) return;
-        float now = Time.GameTime;
-        if (delayUpdate != 0f && now < timer) return;
+        double now = Time.GameTimeExact;
+        // A hair of slack so a delay that is a whole number of frames is not stretched by rounding.
+        if (delayUpdate != 0f && now < timer - 1e-6) return;
         timer = now + delayUpdate;
         Transform.Position = AxisCopy.Position(Transform.Position, target.Position, copyPositionX, copyPositionY, copyPositionZ);
         if (copyRotationX || copyRotationY || copyRotationZ)
