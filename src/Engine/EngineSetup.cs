@@ -14,5 +14,7 @@ internal static class EngineSetup
     internal static void Install()
     {
         Animation.AnimationSystem.Install();
+        UI.UISystem.Install();
+        Rendering.RenderWorld.Install();
     }
 }
