@@ -68,16 +68,18 @@ public sealed class TransformationToTarget : Behaviour
 
     protected override void Update()
     {
-        if (!Component.Alive(target)) return;
-        float dt = Time.DeltaTime;
-        if (!isCompleteMove) Move(dt);
-        if (!isCompleteRotate) Turn(dt);
-        if (!isCompleteScale) Scale(dt);
+        // Released a frame after the last step finished: a physics step first carries the still kinematic body
+        // to the final placement, which a body made dynamic at once would not take.
         if (flying && isCompleteMove && isCompleteRotate && isCompleteScale)
         {
             flying = false;
             if (Body != null) Body.IsKinematic = false;
         }
+        if (!Component.Alive(target)) return;
+        float dt = Time.DeltaTime;
+        if (!isCompleteMove) Move(dt);
+        if (!isCompleteRotate) Turn(dt);
+        if (!isCompleteScale) Scale(dt);
     }
 
     void Move(float dt)
