@@ -3,7 +3,7 @@ using Engine;
 using Engine.Audio;
 using Game.Sounds;
 using Game.Tests.Ads;
-using Game.Tests.World;
+using Game.Tests.LevelScripting;
 
 namespace Game.Tests.AudioUi;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Npc;
-using Game.Tests.World;
+using Game.Tests.LevelScripting;
 
 namespace Game.Tests.Npc;
 

@@ -3,7 +3,7 @@ using Engine;
 using Game.Scripting;
 using Game.Tests.Ads;
 
-namespace Game.Tests.World;
+namespace Game.Tests.LevelScripting;
 
 public class BodyUtilityTests
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Tests.World;
+namespace Game.Tests.LevelScripting;
 
 /// <summary>A target for event lists in fixture scenes: writes down every call with the game time it came at.</summary>
 public sealed class CallRecorder : Behaviour

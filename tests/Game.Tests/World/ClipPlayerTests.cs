@@ -2,7 +2,7 @@ using Engine;
 using Engine.Audio;
 using Game.Scripting;
 
-namespace Game.Tests.World;
+namespace Game.Tests.LevelScripting;
 
 public class ClipPlayerTests
 {

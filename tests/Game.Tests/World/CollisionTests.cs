@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Audio;
 
-namespace Game.Tests.World;
+namespace Game.Tests.LevelScripting;
 
 public class CollisionTests
 {

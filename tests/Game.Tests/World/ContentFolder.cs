@@ -1,7 +1,7 @@
 using Engine;
 using Engine.LevelData;
 
-namespace Game.Tests.World;
+namespace Game.Tests.LevelScripting;
 
 /// <summary>A content folder of a test's own (templates, assets), the previous one restored afterwards.</summary>
 sealed class ContentFolder : IDisposable

@@ -1,6 +1,6 @@
 using Game.Scripting;
 
-namespace Game.Tests.World;
+namespace Game.Tests.LevelScripting;
 
 public class NamedEventTests
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Hosting;
 
-namespace Game.Tests.World;
+namespace Game.Tests.LevelScripting;
 
 /// <summary>A headless world with one fixture scene built from inline level data.</summary>
 sealed class ScriptingScene

@@ -1,7 +1,7 @@
 using Engine.Animation;
 using Game.Scripting;
 
-namespace Game.Tests.World;
+namespace Game.Tests.LevelScripting;
 
 public class SkipTimelineTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Scripting;
 
-namespace Game.Tests.World;
+namespace Game.Tests.LevelScripting;
 
 public class TriggerTests
 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Animation;
+using Game.Core;
 
 namespace Game.Scripting;
 
@@ -10,7 +11,7 @@ namespace Game.Scripting;
 /// hold at their ends and keep running (wrap mode ClampForever), so the normalized time passes 0 or 1 when a clip is
 /// through; that is when <see cref="isPlaying"/> clears.
 /// </summary>
-public sealed class Controller_Animation : Behaviour
+public sealed class Controller_Animation : Behaviour, IClipPlayer
 {
     /// <summary>The clip player holding the clips.</summary>
     public ClipPlayer _animation;
