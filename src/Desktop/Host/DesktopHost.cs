@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Desktop.Interface;
+using Desktop.Sound;
 using Desktop.Text;
 using Engine;
+using Engine.Audio;
 using Engine.Hosting;
 using Game.Ads;
 using Raylib_cs;
@@ -26,6 +28,7 @@ public sealed class DesktopHost
     World world;
     DesktopHostActivity adHost;
     InterfaceFont font;
+    SoundDevice sound;
     bool quitRequested;
 
     public DesktopHost(DesktopOptions options) { this.options = options; }
@@ -45,6 +48,7 @@ public sealed class DesktopHost
         GameRandom.Seed(Environment.TickCount);
         HostSetup.ConfigureWorld(world);
         adHost = StartupInstalls.GameParts(world);
+        sound = SoundDevice.Open(AudioSystem.Of(world).Output);
         Application.QuitRequested += OnQuitRequested;
 
         StartScene.Load(world, options);
@@ -123,6 +127,7 @@ public sealed class DesktopHost
     {
         if (windowOpen)
         {
+            sound?.Dispose();
             font?.Dispose();
             Raylib.CloseWindow();
         }
