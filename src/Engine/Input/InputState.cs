@@ -1,0 +1,216 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// The devices of one world as the host reports them: keys, mouse, wheel, typed text, touches and the window size,
+/// plus the cursor wishes the host reads back. The host writes at any time between frames; at the start of each
+/// frame the input system turns what was written into this frame's values (held, pressed and released this frame,
+/// motion, wheel and text of this frame), so a press and release within one frame still count as a press.
+/// Screen positions are pixels with (0,0) at the window's top-left corner and y pointing down.
+/// </summary>
+public sealed class InputState
+{
+    const int KeyCount = (int)Key.KeypadPeriod + 1;
+    const int ButtonCount = 3;
+
+    // What the host wrote since the last frame.
+    readonly bool[] keyHeld = new bool[KeyCount];
+    readonly bool[] keyWentDown = new bool[KeyCount];
+    readonly bool[] keyWentUp = new bool[KeyCount];
+    readonly bool[] buttonHeld = new bool[ButtonCount];
+    readonly bool[] buttonWentDown = new bool[ButtonCount];
+    readonly bool[] buttonWentUp = new bool[ButtonCount];
+    Vector2 pendingMotion, pendingScroll, mousePosition;
+    readonly StringBuilder pendingText = new();
+    readonly Dictionary<int, (Vector2 position, bool down)> hostTouches = new();
+
+    // This frame's values.
+    readonly bool[] keyDownNow = new bool[KeyCount];
+    readonly bool[] keyUpNow = new bool[KeyCount];
+    readonly bool[] keyHeldNow = new bool[KeyCount];
+    readonly bool[] buttonDownNow = new bool[ButtonCount];
+    readonly bool[] buttonUpNow = new bool[ButtonCount];
+    readonly bool[] buttonHeldNow = new bool[ButtonCount];
+    readonly List<Touch> touches = new();
+    readonly Dictionary<int, (Vector2 position, float held)> liveTouches = new();
+    int screenWidth = 1280, screenHeight = 720;
+
+    // ---- written by the host ----
+
+    public void SetKey(Key key, bool held)
+    {
+        int k = (int)key;
+        if (k <= 0 || k >= KeyCount || keyHeld[k] == held) return;
+        keyHeld[k] = held;
+        if (held) keyWentDown[k] = true;
+        else keyWentUp[k] = true;
+    }
+
+    public void Press(Key key) => SetKey(key, true);
+    public void Release(Key key) => SetKey(key, false);
+
+    /// <summary>A press and a release before the next frame: it reads as pressed and released in that frame.</summary>
+    public void Tap(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
+    }
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if (button < 0 || button >= ButtonCount || buttonHeld[button] == held) return;
+        buttonHeld[button] = held;
+        if (held) buttonWentDown[button] = true;
+        else buttonWentUp[button] = true;
+    }
+
+    public void SetMouseButton(MouseButton button, bool held) => SetMouseButton((int)button, held);
+
+    /// <summary>Moves the pointer to a window point; the difference counts as this frame's mouse motion.</summary>
+    public void MoveMouseTo(Vector2 position)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
+        pendingMotion += position - mousePosition;
+        mousePosition = position;
+    }
+
+    /// <summary>Raw motion in pixels without moving the pointer (a locked cursor).</summary>
+    public void AddMouseMotion(Vector2 delta)
+    {
+        if (float.IsFinite(delta.X) && float.IsFinite(delta.Y)) pendingMotion += delta;
+    }
+
+    /// <summary>Wheel notches: y positive away from the player, 1.0 a notch.</summary>
+    public void Scroll(Vector2 notches)
+    {
+        if (float.IsFinite(notches.X) && float.IsFinite(notches.Y)) pendingScroll += notches;
+    }
+
+    public void Scroll(float notchesY) => Scroll(new Vector2(0, notchesY));
+
+    /// <summary>Text typed since the last frame ('\b' for backspace, '\n' for enter, as the host reports them).</summary>
+    public void TypeText(string text)
+    {
+        if (!string.IsNullOrEmpty(text)) pendingText.Append(text);
+    }
+
+    /// <summary>A host finger down (or moved) at a window point. Host ids are its own; the system numbers them from 1.</summary>
+    public void SetTouch(int hostId, Vector2 position) => hostTouches[hostId] = (position, true);
+
+    public void EndTouch(int hostId)
+    {
+        if (hostTouches.TryGetValue(hostId, out var t)) hostTouches[hostId] = (t.position, false);
+    }
+
+    /// <summary>The window's size in pixels.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        screenWidth = width;
+        screenHeight = height;
+    }
+
+    /// <summary>Forgets every held key, button and touch (the window lost the focus).</summary>
+    public void ReleaseAll()
+    {
+        for (int k = 1; k < KeyCount; k++) SetKey((Key)k, false);
+        for (int b = 0; b < ButtonCount; b++) SetMouseButton(b, false);
+        foreach (var id in hostTouches.Keys.ToArray()) EndTouch(id);
+    }
+
+    // ---- the cursor, read back by the host ----
+
+    public bool CursorVisible { get; set; } = true;
+    public CursorLockMode CursorLockState { get; set; }
+    /// <summary>What the host should do: a locked cursor is always hidden.</summary>
+    public bool CursorShown => CursorVisible && CursorLockState != CursorLockMode.Locked;
+
+    // ---- this frame ----
+
+    public int ScreenWidth => screenWidth;
+    public int ScreenHeight => screenHeight;
+    public Vector2 ScreenCentre => new(screenWidth * 0.5f, screenHeight * 0.5f);
+    public bool KeyHeld(Key k) => Valid(k) && keyHeldNow[(int)k];
+    public bool KeyDown(Key k) => Valid(k) && keyDownNow[(int)k];
+    public bool KeyUp(Key k) => Valid(k) && keyUpNow[(int)k];
+    public bool ButtonHeld(int b) => b is >= 0 and < ButtonCount && buttonHeldNow[b];
+    public bool ButtonDown(int b) => b is >= 0 and < ButtonCount && buttonDownNow[b];
+    public bool ButtonUp(int b) => b is >= 0 and < ButtonCount && buttonUpNow[b];
+    public bool AnyKeyHeld { get; private set; }
+    public bool AnyKeyDown { get; private set; }
+    /// <summary>The pointer's window point; the window centre while the cursor is locked.</summary>
+    public Vector2 MousePosition => CursorLockState == CursorLockMode.Locked ? ScreenCentre : mousePosition;
+    /// <summary>Pixels the mouse moved this frame (x right, y down).</summary>
+    public Vector2 MouseMotion { get; private set; }
+    public Vector2 ScrollDelta { get; private set; }
+    public string TypedText { get; private set; } = "";
+    /// <summary>This frame's touches: the mouse's left button as finger 0 (when enabled), then the host's fingers.</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+    /// <summary>The mouse acts as finger 0 in <see cref="Touches"/>.</summary>
+    public bool MouseAsTouch { get; set; } = true;
+
+    static bool Valid(Key k) => (int)k > 0 && (int)k < KeyCount;
+
+    /// <summary>Turns what the host wrote into this frame's values.</summary>
+    internal void BeginFrame(float unscaledDelta)
+    {
+        bool any = false, anyDown = false;
+        for (int k = 0; k < KeyCount; k++)
+        {
+            keyDownNow[k] = keyWentDown[k];
+            keyUpNow[k] = keyWentUp[k];
+            keyHeldNow[k] = keyHeld[k];
+            any |= keyHeld[k];
+            anyDown |= keyWentDown[k];
+            keyWentDown[k] = keyWentUp[k] = false;
+        }
+        for (int b = 0; b < ButtonCount; b++)
+        {
+            buttonDownNow[b] = buttonWentDown[b];
+            buttonUpNow[b] = buttonWentUp[b];
+            buttonHeldNow[b] = buttonHeld[b];
+            any |= buttonHeld[b];
+            anyDown |= buttonWentDown[b];
+            buttonWentDown[b] = buttonWentUp[b] = false;
+        }
+        AnyKeyHeld = any;
+        AnyKeyDown = anyDown;
+        MouseMotion = pendingMotion;
+        ScrollDelta = pendingScroll;
+        TypedText = pendingText.ToString();
+        pendingMotion = pendingScroll = Vector2.Zero;
+        pendingText.Clear();
+        BuildTouches(unscaledDelta);
+    }
+
+    void BuildTouches(float dt)
+    {
+        touches.Clear();
+        if (MouseAsTouch) AddTouch(0, MousePosition, buttonHeldNow[0] || buttonDownNow[0], buttonUpNow[0] && !buttonHeldNow[0], dt);
+        foreach (var (hostId, t) in hostTouches.ToArray())
+        {
+            AddTouch(hostId + 1, t.position, t.down, !t.down, dt);
+            if (!t.down) hostTouches.Remove(hostId);
+        }
+    }
+
+    void AddTouch(int id, Vector2 position, bool down, bool ended, float dt)
+    {
+        bool known = liveTouches.TryGetValue(id, out var last);
+        if (!down && !(ended && known)) { liveTouches.Remove(id); return; }
+        var phase = !known ? TouchPhase.Began : ended ? TouchPhase.Ended : position != last.position ? TouchPhase.Moved : TouchPhase.Stationary;
+        float held = known ? last.held + dt : 0f;
+        touches.Add(new Touch
+        {
+            FingerId = id,
+            Position = position,
+            DeltaPosition = known ? position - last.position : Vector2.Zero,
+            Phase = phase,
+            HeldTime = held,
+        });
+        if (phase == TouchPhase.Ended) liveTouches.Remove(id);
+        else liveTouches[id] = (position, held);
+    }
+}
