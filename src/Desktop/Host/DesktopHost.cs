@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Desktop.Devices;
 using Desktop.Interface;
+using Desktop.Rendering;
 using Desktop.Sound;
 using Desktop.Text;
 using Engine;
@@ -29,6 +31,12 @@ public sealed class DesktopHost
     DesktopHostActivity adHost;
     InterfaceFont font;
     SoundDevice sound;
+    TextureLibrary textures;
+    CanvasView canvases;
+    InputScript script;
+    readonly DeviceReader devices = new();
+    readonly CursorControl cursor = new();
+    readonly List<InputEvent> events = new();
     bool quitRequested;
 
     public DesktopHost(DesktopOptions options) { this.options = options; }
@@ -41,6 +49,9 @@ public sealed class DesktopHost
 
         if (!OpenWindow()) return Finish(windowOpen: false);
         font = InterfaceFont.Load();
+        textures = new TextureLibrary();
+        canvases = new CanvasView(font, textures);
+        if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
 
         StartupInstalls.EnginePieces();
         world = new World();
@@ -96,11 +107,15 @@ public sealed class DesktopHost
             if (frame > 0) frameTimes.Add((now - last) * 1000.0);
             last = now;
 
+            var input = InputSystem.Of(world).State;
+            ReadInput(input, frame);
             world.Step(delta);
+            if (!options.Smoke) cursor.Apply(input);
 
             bool lastFrame = options.Frames is int total && frame + 1 >= total;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
+            canvases.Draw(world);
             AdCardView.Draw(adHost.Card, font);
             if (lastFrame && options.ScreenshotPath != null) Screenshot.Save(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -117,6 +132,22 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// The frame's input: the keyboard and mouse in play, the script alone in the smoke mode (so a run repeats
+    /// exactly whatever the pointer of the display does).
+    /// </summary>
+    void ReadInput(InputState input, int frame)
+    {
+        input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (options.Smoke) script?.TakeDue(frame * (double)SmokeFrameTime, events);
+        else
+        {
+            devices.Read(events, cursor.Locked);
+            if (devices.FocusLost) input.ReleaseAll();
+        }
+        InputRouter.Route(events, input, adHost.Card);
+    }
+
     static double SecondsSinceProcessStart()
     {
         using var self = Process.GetCurrentProcess();
@@ -128,6 +159,7 @@ public sealed class DesktopHost
         if (windowOpen)
         {
             sound?.Dispose();
+            textures?.Dispose();
             font?.Dispose();
             Raylib.CloseWindow();
         }

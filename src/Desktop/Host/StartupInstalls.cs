@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Ads;
 
 namespace Desktop.Host;
@@ -12,6 +13,7 @@ static class StartupInstalls
     /// <summary>Before the world exists: engine pieces register their world systems.</summary>
     public static void EnginePieces()
     {
+        UISystem.Install(); // with the input and rendering models
     }
 
     /// <summary>After the world exists: the game's parts that talk to the host.</summary>
