@@ -15,24 +15,14 @@ public sealed class InputState
     const int KeyCount = (int)Key.KeypadPeriod + 1;
     const int ButtonCount = 3;
 
+    readonly Edges keys = new(KeyCount);
+    readonly Edges buttons = new(ButtonCount);
     // What the host wrote since the last frame.
-    readonly bool[] keyHeld = new bool[KeyCount];
-    readonly bool[] keyWentDown = new bool[KeyCount];
-    readonly bool[] keyWentUp = new bool[KeyCount];
-    readonly bool[] buttonHeld = new bool[ButtonCount];
-    readonly bool[] buttonWentDown = new bool[ButtonCount];
-    readonly bool[] buttonWentUp = new bool[ButtonCount];
     Vector2 pendingMotion, pendingScroll, mousePosition;
     readonly StringBuilder pendingText = new();
     readonly Dictionary<int, (Vector2 position, bool down)> hostTouches = new();
 
-    // This frame's values.
-    readonly bool[] keyDownNow = new bool[KeyCount];
-    readonly bool[] keyUpNow = new bool[KeyCount];
-    readonly bool[] keyHeldNow = new bool[KeyCount];
-    readonly bool[] buttonDownNow = new bool[ButtonCount];
-    readonly bool[] buttonUpNow = new bool[ButtonCount];
-    readonly bool[] buttonHeldNow = new bool[ButtonCount];
+    // This frame's touches.
     readonly List<Touch> touches = new();
     readonly Dictionary<int, (Vector2 position, float held)> liveTouches = new();
     int screenWidth = 1280, screenHeight = 720;
@@ -41,11 +31,7 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held)
     {
-        int k = (int)key;
-        if (k <= 0 || k >= KeyCount || keyHeld[k] == held) return;
-        keyHeld[k] = held;
-        if (held) keyWentDown[k] = true;
-        else keyWentUp[k] = true;
+        if (Valid(key)) keys.Set((int)key, held);
     }
 
     public void Press(Key key) => SetKey(key, true);
@@ -60,10 +46,7 @@ public sealed class InputState
 
     public void SetMouseButton(int button, bool held)
     {
-        if (button < 0 || button >= ButtonCount || buttonHeld[button] == held) return;
-        buttonHeld[button] = held;
-        if (held) buttonWentDown[button] = true;
-        else buttonWentUp[button] = true;
+        if (button is >= 0 and < ButtonCount) buttons.Set(button, held);
     }
 
     public void SetMouseButton(MouseButton button, bool held) => SetMouseButton((int)button, held);
@@ -132,12 +115,12 @@ public sealed class InputState
     public int ScreenWidth => screenWidth;
     public int ScreenHeight => screenHeight;
     public Vector2 ScreenCentre => new(screenWidth * 0.5f, screenHeight * 0.5f);
-    public bool KeyHeld(Key k) => Valid(k) && keyHeldNow[(int)k];
-    public bool KeyDown(Key k) => Valid(k) && keyDownNow[(int)k];
-    public bool KeyUp(Key k) => Valid(k) && keyUpNow[(int)k];
-    public bool ButtonHeld(int b) => b is >= 0 and < ButtonCount && buttonHeldNow[b];
-    public bool ButtonDown(int b) => b is >= 0 and < ButtonCount && buttonDownNow[b];
-    public bool ButtonUp(int b) => b is >= 0 and < ButtonCount && buttonUpNow[b];
+    public bool KeyHeld(Key k) => Valid(k) && keys.HeldNow[(int)k];
+    public bool KeyDown(Key k) => Valid(k) && keys.DownNow[(int)k];
+    public bool KeyUp(Key k) => Valid(k) && keys.UpNow[(int)k];
+    public bool ButtonHeld(int b) => b is >= 0 and < ButtonCount && buttons.HeldNow[b];
+    public bool ButtonDown(int b) => b is >= 0 and < ButtonCount && buttons.DownNow[b];
+    public bool ButtonUp(int b) => b is >= 0 and < ButtonCount && buttons.UpNow[b];
     public bool AnyKeyHeld { get; private set; }
     public bool AnyKeyDown { get; private set; }
     /// <summary>The pointer's window point; the window centre while the cursor is locked.</summary>
@@ -157,24 +140,8 @@ public sealed class InputState
     internal void BeginFrame(float unscaledDelta)
     {
         bool any = false, anyDown = false;
-        for (int k = 0; k < KeyCount; k++)
-        {
-            keyDownNow[k] = keyWentDown[k];
-            keyUpNow[k] = keyWentUp[k];
-            keyHeldNow[k] = keyHeld[k];
-            any |= keyHeld[k];
-            anyDown |= keyWentDown[k];
-            keyWentDown[k] = keyWentUp[k] = false;
-        }
-        for (int b = 0; b < ButtonCount; b++)
-        {
-            buttonDownNow[b] = buttonWentDown[b];
-            buttonUpNow[b] = buttonWentUp[b];
-            buttonHeldNow[b] = buttonHeld[b];
-            any |= buttonHeld[b];
-            anyDown |= buttonWentDown[b];
-            buttonWentDown[b] = buttonWentUp[b] = false;
-        }
+        keys.Latch(ref any, ref anyDown);
+        buttons.Latch(ref any, ref anyDown);
         AnyKeyHeld = any;
         AnyKeyDown = anyDown;
         MouseMotion = pendingMotion;
@@ -188,7 +155,7 @@ public sealed class InputState
     void BuildTouches(float dt)
     {
         touches.Clear();
-        if (MouseAsTouch) AddTouch(0, MousePosition, buttonHeldNow[0] || buttonDownNow[0], buttonUpNow[0] && !buttonHeldNow[0], dt);
+        if (MouseAsTouch) AddTouch(0, MousePosition, ButtonHeld(0) || ButtonDown(0), ButtonUp(0) && !ButtonHeld(0), dt);
         foreach (var (hostId, t) in hostTouches.ToArray())
         {
             AddTouch(hostId + 1, t.position, t.down, !t.down, dt);
@@ -212,5 +179,43 @@ public sealed class InputState
         });
         if (phase == TouchPhase.Ended) liveTouches.Remove(id);
         else liveTouches[id] = (position, held);
+    }
+
+    /// <summary>Held flags with the presses and releases written since the last frame, and this frame's copy.</summary>
+    sealed class Edges
+    {
+        readonly bool[] held, wentDown, wentUp;
+        public readonly bool[] HeldNow, DownNow, UpNow;
+
+        public Edges(int count)
+        {
+            held = new bool[count];
+            wentDown = new bool[count];
+            wentUp = new bool[count];
+            HeldNow = new bool[count];
+            DownNow = new bool[count];
+            UpNow = new bool[count];
+        }
+
+        public void Set(int i, bool value)
+        {
+            if (held[i] == value) return;
+            held[i] = value;
+            if (value) wentDown[i] = true;
+            else wentUp[i] = true;
+        }
+
+        public void Latch(ref bool any, ref bool anyDown)
+        {
+            for (int i = 0; i < held.Length; i++)
+            {
+                HeldNow[i] = held[i];
+                DownNow[i] = wentDown[i];
+                UpNow[i] = wentUp[i];
+                any |= held[i];
+                anyDown |= wentDown[i];
+                wentDown[i] = wentUp[i] = false;
+            }
+        }
     }
 }

@@ -9,6 +9,7 @@ public sealed partial class UISystem
     public void OnFrameStart()
     {
         immediate.Clear();
+        world ??= World.Current;
         if (world == null) return;
         var input = InputSystem.Of(world).State;
         float now = (float)world.Clock.UnscaledTime;

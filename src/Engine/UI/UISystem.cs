@@ -37,7 +37,6 @@ public sealed partial class UISystem : IWorldSystem
     {
         InputSystem.Install();
         RenderWorld.Install();
-        Sprite.Register();
         HostSetup.Add(AddTo);
     }
 
@@ -71,11 +70,13 @@ public sealed partial class UISystem : IWorldSystem
     {
         rootScratch.Clear();
         foreach (var c in canvases)
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) rootScratch.Add(c);
-        // A stable sort: equal sort orders keep their enabling order.
-        var ordered = rootScratch.OrderBy(c => c.SortOrder).ToList();
-        rootScratch.Clear();
-        rootScratch.AddRange(ordered);
+        {
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            // Insertion keeps equal sort orders in their enabling order.
+            int i = rootScratch.Count;
+            while (i > 0 && rootScratch[i - 1].SortOrder > c.SortOrder) i--;
+            rootScratch.Insert(i, c);
+        }
         return rootScratch;
     }
 

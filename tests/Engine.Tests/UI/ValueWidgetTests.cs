@@ -95,3 +95,37 @@ public class ValueWidgetTests
         Assert.Equal(2, clicks);
     }
 }
+
+/// <summary>A target of designer event lists.</summary>
+public class VolumeKnob : Behaviour
+{
+    public readonly List<string> heard = new();
+    public void SetVolume(float v) => heard.Add("volume " + v);
+    public void SetMuted(bool on) => heard.Add("muted " + on);
+    public void Ping() => heard.Add("ping");
+}
+
+public class DesignerEventListTests
+{
+    [Fact]
+    public void WidgetEventListsFromLevelDataCallTheirTargetsWithTheNewValue()
+    {
+        var ui = new UiHost();
+        Assert.True(ui.Host.LoadSceneFromText("""
+        { "objects": [
+          { "name": "Knob", "id": "knob", "components": [ { "type": "VolumeKnob" } ] },
+          { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+            { "name": "Slider", "components": [ { "type": "Image" }, { "type": "Slider", "maxValue": 2,
+                "onValueChanged": [ { "target": "#knob:VolumeKnob", "method": "SetVolume", "dynamic": true } ] } ] },
+            { "name": "Mute", "components": [ { "type": "Image" }, { "type": "Toggle",
+                "onValueChanged": [ { "target": "#knob:VolumeKnob", "method": "SetMuted", "dynamic": true } ] } ] },
+            { "name": "Ok", "components": [ { "type": "Image" }, { "type": "Button",
+                "onClick": [ { "target": "#knob:VolumeKnob", "method": "Ping" } ] } ] } ] } ] }
+        """));
+        var canvas = SceneObject.Find("Canvas");
+        canvas.GetComponentInChildren<Slider>().Value = 1.5f;
+        canvas.GetComponentInChildren<Toggle>().IsOn = true;
+        canvas.GetComponentInChildren<Button>().Press();
+        Assert.Equal(new[] { "volume 1.5", "muted True", "ping" }, SceneObject.Find("Knob").GetComponent<VolumeKnob>().heard);
+    }
+}
