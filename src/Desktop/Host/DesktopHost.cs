@@ -33,6 +33,7 @@ public sealed class DesktopHost
     SoundDevice sound;
     TextureLibrary textures;
     CanvasView canvases;
+    SceneView scene;
     InputScript script;
     readonly DeviceReader devices = new();
     readonly CursorControl cursor = new();
@@ -51,6 +52,7 @@ public sealed class DesktopHost
         font = InterfaceFont.Load();
         textures = new TextureLibrary();
         canvases = new CanvasView(font, textures);
+        scene = new SceneView(textures);
         if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
 
         StartupInstalls.EnginePieces();
@@ -113,8 +115,10 @@ public sealed class DesktopHost
             if (!options.Smoke) cursor.Apply(input);
 
             bool lastFrame = options.Frames is int total && frame + 1 >= total;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            scene.Render(world, width, height);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(0, 0, 0, 255));
+            scene.Present(width, height);
             canvases.Draw(world);
             AdCardView.Draw(adHost.Card, font);
             if (lastFrame && options.ScreenshotPath != null) Screenshot.Save(options.ScreenshotPath);
@@ -159,6 +163,7 @@ public sealed class DesktopHost
         if (windowOpen)
         {
             sound?.Dispose();
+            scene?.Dispose();
             textures?.Dispose();
             font?.Dispose();
             Raylib.CloseWindow();

@@ -47,6 +47,12 @@ static class ImageDrawer
     {
         float u0 = (shown.X - rect.X) / rect.Width, u1 = (shown.XMax - rect.X) / rect.Width;
         float v0 = (shown.Y - rect.Y) / rect.Height, v1 = (shown.YMax - rect.Y) / rect.Height;
+        if (source.Height < 0)
+        {
+            // A bottom-up picture (a camera's): its rows count the other way.
+            float h = -source.Height;
+            return new Rectangle(source.X + u0 * source.Width, source.Y + (1f - v1) * h, (u1 - u0) * source.Width, -(v1 - v0) * h);
+        }
         return new Rectangle(source.X + u0 * source.Width, source.Y + v0 * source.Height, (u1 - u0) * source.Width, (v1 - v0) * source.Height);
     }
 
@@ -89,7 +95,10 @@ static class ImageDrawer
     static void Vertex(Rect rect, Rectangle source, Texture2D? texture, Vector2 unit)
     {
         if (texture is Texture2D t)
-            Rlgl.TexCoord2f((source.X + unit.X * source.Width) / t.Width, (source.Y + unit.Y * source.Height) / t.Height);
+        {
+            float v = source.Height >= 0 ? source.Y + unit.Y * source.Height : source.Y + (1f - unit.Y) * -source.Height;
+            Rlgl.TexCoord2f((source.X + unit.X * source.Width) / t.Width, v / t.Height);
+        }
         Rlgl.Vertex2f(rect.X + unit.X * rect.Width, rect.Y + unit.Y * rect.Height);
     }
 

@@ -7,8 +7,9 @@ namespace Desktop.Rendering;
 /// +Z forward, and a positive yaw turns right. raylib (OpenGL) is right-handed and its cameras look down −Z.
 /// Mirroring Z turns one into the other: positions and directions (x, y, z) become (x, y, −z), rotations
 /// (x, y, z, w) become (−x, −y, z, w), and a transform matrix T becomes M·T·M with M = scale(1, 1, −1).
-/// A triangle wound clockwise seen from its front in the game's space winds counter-clockwise after the mirror,
-/// which is raylib's front face, so meshes keep their index order.
+/// The mirror moves the viewer with the scene, so a triangle still looks clockwise on screen: game meshes are
+/// clockwise from the front and raylib's fronts are counter-clockwise, so each triangle's order is turned round
+/// when a mesh is uploaded (<see cref="MeshBuilder"/>).
 /// Matrices here are System.Numerics (row vectors, v * M); raylib takes the transpose (<see cref="ToRaylibLayout"/>).
 /// </summary>
 static class Coordinates
