@@ -38,6 +38,8 @@ public sealed class DesktopHost
     readonly DeviceReader devices = new();
     readonly CursorControl cursor = new();
     readonly List<InputEvent> events = new();
+    readonly List<Engine.UI.Graphic> widgetScratch = new();
+    bool interactive;
     bool quitRequested;
 
     public DesktopHost(DesktopOptions options) { this.options = options; }
@@ -126,6 +128,11 @@ public sealed class DesktopHost
 
             if (frame == 0)
                 Log.Info($"[DesktopHost.Run] First frame drawn {SecondsSinceProcessStart():0.000} s after the process started.");
+            if (!interactive && InteractiveScreen.TryFind(world, widgetScratch, out var area, out int widgets))
+            {
+                interactive = true;
+                Log.Info($"[DesktopHost.Run] Interactive screen at frame {frame + 1}: {widgets} widget(s), menu area {area.X:0},{area.Y:0} {area.Width:0}x{area.Height:0}.");
+            }
             frame++;
             if (lastFrame) break;
         }
