@@ -330,8 +330,12 @@ public class AgentMotionTests
         RunUntilStill(agent);
         Assert.True(agent.Position.X < 5f);
 
+        // Reopened, and a destination set before the agent's next step: planned on the new mesh at once.
         mesh.RemoveObstacle(1);
-        agent.SetDestination(NavigationFixtures.EastRoom);
+        Assert.True(agent.SetDestination(NavigationFixtures.EastRoom));
+        Assert.False(agent.PathPending);
+        Assert.Equal(NavMeshPathStatus.Complete, agent.Path.Status);
+        NavigationFixtures.AssertOnMesh(mesh, agent.Path);
         RunUntilStill(agent);
         Assert.Equal(NavigationFixtures.EastRoom, agent.Position);
     }

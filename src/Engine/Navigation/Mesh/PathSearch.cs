@@ -303,16 +303,16 @@ internal sealed class PathSearch
             var edge = mesh.Polygon(chain[i - 1]).Links[-how - 2];
             var linkStart = edge.Reversed ? edge.Link.EndPoint : edge.Link.StartPoint;
             var linkEnd = edge.Reversed ? edge.Link.StartPoint : edge.Link.EndPoint;
-            EmitLeg(path, legStart, linkStart, legCorridorStart, edge.Link, edge.Reversed);
+            EmitLeg(path, legStart, linkStart, legCorridorStart, edge.Link);
             legStart = linkEnd;
             legCorridorStart = path.corridor.Count;
             path.corridor.Add(chain[i]);
             stepPortal.Add(-1);
         }
-        EmitLeg(path, legStart, endPoint, legCorridorStart, null, false);
+        EmitLeg(path, legStart, endPoint, legCorridorStart, null);
     }
 
-    void EmitLeg(NavMeshPath path, Vector3 from, Vector3 to, int corridorStart, MeshLink link, bool reversed)
+    void EmitLeg(NavMeshPath path, Vector3 from, Vector3 to, int corridorStart, MeshLink link)
     {
         int count = path.corridor.Count - corridorStart;
         int first = path.corners.Count;
@@ -325,7 +325,6 @@ internal sealed class PathSearch
             CorridorStart = corridorStart,
             CorridorCount = count,
             Link = link,
-            LinkReversed = reversed,
         });
     }
 
