@@ -61,7 +61,7 @@ public sealed partial class PlayerState : Behaviour
         get
         {
             if (Holds(_instance)) return _instance;
-            var found = SceneObject.FindFirst<PlayerState>(includeInactive: true);
+            var found = SceneObject.FindFirst<PlayerState>();
             if (found != null) return _instance = found;
             var world = World.Current;
             if (world != null && reportedMissingIn != world)
