@@ -16,5 +16,6 @@ internal static class EngineSetup
         Animation.AnimationSystem.Install();
         UI.UISystem.Install();
         Rendering.RenderWorld.Install();
+        Engine.Physics.Install();
     }
 }
