@@ -1,14 +1,12 @@
 using System.Text.RegularExpressions;
 using Engine;
 using Engine.Hosting;
+using Engine.Navigation;
 
 namespace Game.Tests.Level;
 
-/// <summary>
-/// The level data as the game's code expects it: every scene of the build list loads and runs cleanly, and the house
-/// holds every waypoint, place and exit the code names.
-/// </summary>
-public class LevelLintTests
+/// <summary>Every scene of the build list loads and runs cleanly; the house is index 0 and its acts load its file.</summary>
+public class BuildListTests
 {
     public static TheoryData<string> BuildList()
     {
@@ -35,13 +33,14 @@ public class LevelLintTests
         Assert.Contains(list, e => e.Name == "Level_B" && e.File == "Level_A");
         Assert.Contains(list, e => e.Name == "Level_C" && e.File == "Level_A");
     }
+}
 
-    static Transform[] Markers(string owner)
-    {
-        var list = SceneObject.Find("WayPoints/" + owner);
-        Assert.NotNull(list);
-        return Enumerable.Range(0, list.Transform.ChildCount).Select(list.Transform.GetChild).ToArray();
-    }
+/// <summary>The house holds every waypoint, place and exit the code names, and the characters can reach their spots.</summary>
+public class LevelLintTests : IClassFixture<HouseLevel>
+{
+    readonly HouseLevel level;
+
+    public LevelLintTests(HouseLevel level) => this.level = level.Current();
 
     [Theory]
     [InlineData("Mom", HouseNames.MomLastIndex)]
@@ -49,8 +48,7 @@ public class LevelLintTests
     [InlineData("Player", HouseNames.PlayerWayPoints - 1)]
     public void NumberedMarkersEndInTheirIndexAndHaveALookTarget(string owner, int lastIndex)
     {
-        using var load = new SceneLoad("Level_A", frames: 0);
-        var markers = Markers(owner);
+        var markers = HouseLevel.Markers(owner);
         Assert.True(markers.Length > lastIndex, $"{owner} has {markers.Length} markers, the code uses indices up to {lastIndex}");
         for (int i = 0; i <= lastIndex; i++)
         {
@@ -64,9 +62,8 @@ public class LevelLintTests
     [Fact]
     public void MarkersTheCodeNamesStandAtTheirIndex()
     {
-        using var load = new SceneLoad("Level_A", frames: 0);
-        var mom = Markers("Mom");
-        var dad = Markers("Dad");
+        var mom = HouseLevel.Markers("Mom");
+        var dad = HouseLevel.Markers("Dad");
         Assert.All(HouseNames.MomWayPoints, p => Assert.Equal(p.Value, mom[p.Key].Name));
         Assert.All(HouseNames.DadWayPoints, p => Assert.Equal(p.Value, dad[p.Key].Name));
     }
@@ -74,22 +71,20 @@ public class LevelLintTests
     [Fact]
     public void BothParentsHaveTheSameWindowAndClosetChecks()
     {
-        using var load = new SceneLoad("Level_A", frames: 0);
-        var mom = Markers("Mom").Skip(HouseNames.MomLastIndex + 1).Select(m => m.Name).ToArray();
-        var dad = Markers("Dad").Skip(HouseNames.DadLastIndex + 1).Select(m => m.Name).ToArray();
+        var mom = HouseLevel.Markers("Mom").Skip(HouseNames.MomLastIndex + 1).Select(m => m.Name).ToArray();
+        var dad = HouseLevel.Markers("Dad").Skip(HouseNames.DadLastIndex + 1).Select(m => m.Name).ToArray();
         Assert.Equal(mom, dad);
         Assert.Contains("Wind Kitchen B (2)", mom);
         foreach (var closet in new[] { "MainroomCloset", "MainroomLocker", "BedroomCloset" })
         {
             Assert.Contains(mom, n => n.StartsWith(closet + " (", StringComparison.Ordinal));
-            Assert.NotNull(SceneObject.Find("House/" + (closet.StartsWith("Bedroom") ? "Bedroom" : "Mainroom") + "/" + closet));
+            Assert.NotNull(SceneObject.Find("Navigable/House/" + (closet.StartsWith("Bedroom") ? "Bedroom" : "Mainroom") + "/" + closet));
         }
     }
 
     [Fact]
     public void EveryPlaceAndExitTheCodeNamesHasItsVolume()
     {
-        using var load = new SceneLoad("Level_A", frames: 0);
         Assert.All(HouseNames.Places, p => Assert.True(Volumes("Places", "Place ").Contains(p), $"no volume for the place '{p}'"));
         Assert.All(HouseNames.Exits, e => Assert.True(Volumes("Exits", "Exit ").Contains(e), $"no volume for the exit '{e}'"));
     }
@@ -109,5 +104,36 @@ public class LevelLintTests
             names.Add(rest.Split(' ')[0]);
         }
         return names;
+    }
+
+    /// <summary>Markers that are only looked at, never walked to: Mom's head target at the kitchen window.</summary>
+    static readonly HashSet<string> LookOnly = new() { "Window Look (45)" };
+
+    [Theory]
+    [InlineData("Mom")]
+    [InlineData("Dad")]
+    [InlineData("Player")]
+    public void EveryMarkerIsReachableOnTheNavigationMeshFromTheOwnersHome(string owner)
+    {
+        var markers = HouseLevel.Markers(owner);
+        var home = markers[0].Position;
+        var path = new NavMeshPath();
+        var unreachable = markers.Where(m => !LookOnly.Contains(m.Name)).Where(m =>
+            !NavMesh.FindNearestPoint(m.Position, 0.3f, NavMesh.AllAreas, out _)
+            || !NavMesh.CalculatePath(home, m.Position, NavMesh.AllAreas, path) || path.Status != NavMeshPathStatus.Complete)
+            .Select(m => $"{m.Name} at {m.Position}").ToArray();
+        Assert.Empty(unreachable);
+    }
+
+    [Fact]
+    public void TheParentsLinksJoinTheMeshWithTheAreasAndTagsTheirCodeReads()
+    {
+        var links = SceneObject.FindAll<OffMeshLink>();
+        Assert.All(links, l => Assert.True(l.IsConnected, $"link '{l.Name}' joins nothing"));
+        Assert.Contains(links, l => l.Area == "Climbing" && l.CompareTag("ClimbingUp"));
+        Assert.Contains(links, l => l.Area == "Climbing" && l.CompareTag("ClimbingDown"));
+        Assert.Contains(links, l => l.Area == "Jump Off");
+        Assert.Contains(links, l => l.Area == "Jump" && l.CompareTag("Windows"));
+        Assert.Empty(level.Errors);
     }
 }
