@@ -25,6 +25,17 @@ public class BuildListTests
     }
 
     [Fact]
+    public void TheLoadingSceneBringsTheHouseInCleanly()
+    {
+        using var load = new SceneLoad("Loading");
+        for (int i = 0; i < 600 && SceneManager.ActiveScene.Name == "Loading"; i++) load.Host.Step();
+        Assert.Equal("Level_A", SceneManager.ActiveScene.Name);
+        load.Host.Step(10);
+        Assert.Empty(load.Errors);
+        Assert.NotNull(SceneObject.Find("Boy/Player"));
+    }
+
+    [Fact]
     public void TheHouseIsBuildIndexZeroAndItsActsLoadItsFile()
     {
         var list = new HeadlessHost().World.Scenes.BuildList;
