@@ -94,6 +94,15 @@ public class LevelLintTests : IClassFixture<HouseLevel>
     }
 
     [Fact]
+    public void EveryWindowCheckHasItsColliderOfTheSameName()
+    {
+        var checks = HouseLevel.Markers("Mom").Skip(HouseNames.MomLastIndex + 1).Where(m => m.Name.StartsWith("Wind ")).ToArray();
+        Assert.NotEmpty(checks);
+        var colliders = SceneObject.FindAllWithTag("WindForCheck");
+        Assert.All(checks, m => Assert.Contains(colliders, c => c.Name == m.Name && c.GetComponent<Collider>() != null));
+    }
+
+    [Fact]
     public void EveryPlaceAndExitTheCodeNamesHasItsVolume()
     {
         Assert.All(HouseNames.Places, p => Assert.True(Volumes("Places", "Place ").Contains(p), $"no volume for the place '{p}'"));
