@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
-using Engine.Rendering;
 using Engine.UI;
 using Vornhale.PlayerControls;
 

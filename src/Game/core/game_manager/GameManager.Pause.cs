@@ -16,12 +16,7 @@ public sealed partial class GameManager
         ADManager.ShowAD(ADManager.ADName.PauseAD, null, false);
         if (isDead || !isGameStarted || isOpenUIPanel || isBlackScreen) return;
         adsManager?.ShowBanner();
-        if (canvasBlackScreen != null) canvasBlackScreen.Enabled = false;
-        Time.TimeScale = 0f;
-        script_Audio_Pause?.SetPauseSources(true);
-        if (canvasGame != null) canvasGame.Enabled = false;
-        if (controller != null) controller.enableController = false;
-        if (interactionRaycaster != null) interactionRaycaster.Enabled = false;
+        SetPlayRunning(false);
         CursorController(true);
         menu_Main?.SetActive(false);
         menu_Settings?.SetActive(false);
@@ -33,12 +28,7 @@ public sealed partial class GameManager
     public void ResumeGame()
     {
         AudioListener.Pause = false;
-        if (canvasBlackScreen != null) canvasBlackScreen.Enabled = true;
-        Time.TimeScale = 1f;
-        script_Audio_Pause?.SetPauseSources(false);
-        if (canvasGame != null) canvasGame.Enabled = true;
-        if (controller != null) controller.enableController = true;
-        if (interactionRaycaster != null) interactionRaycaster.Enabled = true;
+        SetPlayRunning(true);
         menu_Main?.SetActive(false);
         menu_Settings?.SetActive(false);
         menu_Pause?.SetActive(false);
@@ -47,6 +37,17 @@ public sealed partial class GameManager
         CursorController(false);
         if (_FP_Lookpad != null) _FP_Lookpad.Enabled = true;
         adsManager?.HideBanner();
+    }
+
+    /// <summary>Time, sounds, the in-game canvas and the black screen, the boy and the interaction ray: all stopped or all running.</summary>
+    void SetPlayRunning(bool running)
+    {
+        if (canvasBlackScreen != null) canvasBlackScreen.Enabled = running;
+        Time.TimeScale = running ? 1f : 0f;
+        script_Audio_Pause?.SetPauseSources(!running);
+        if (canvasGame != null) canvasGame.Enabled = running;
+        if (controller != null) controller.enableController = running;
+        if (interactionRaycaster != null) interactionRaycaster.Enabled = running;
     }
 
     /// <summary>Freezes play without a menu.</summary>

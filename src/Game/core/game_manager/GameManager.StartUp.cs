@@ -42,7 +42,7 @@ public sealed partial class GameManager
         fishman = Find<IFisherman>();
         andrew = Find<INeighbour>();
         dog = Find<IYardDog>();
-        difficultyLevel = Component.Alive(DifficultyLevel.Instance) ? DifficultyLevel.Instance : SceneObject.FindFirst<DifficultyLevel>(true);
+        difficultyLevel = InThisWorld(DifficultyLevel.Instance) ? DifficultyLevel.Instance : SceneObject.FindFirst<DifficultyLevel>(true);
         // Level data may point at these; without a reference the scene's own is used.
         mixerAudio ??= Find<IMixerPresets>();
         script_Audio_Pause ??= Find<IAudioPause>();
@@ -53,6 +53,9 @@ public sealed partial class GameManager
     }
 
     static T Find<T>() where T : class => SceneObject.FindFirst<T>(includeInactive: true);
+
+    /// <summary>A singleton of this run's world (one left from an earlier world does not count).</summary>
+    bool InThisWorld(Component singleton) => Component.Alive(singleton) && singleton.SceneObject.World == SceneObject.World;
 
     /// <summary>Every platform counts as "Mobile"; the very first start switches touch controls on, later starts show the banner.</summary>
     public void DefinePlatform()
@@ -98,8 +101,8 @@ public sealed partial class GameManager
     /// <summary>The start-up branch, by the session record's flags: the wake-up cutscene, a start at once, or the main menu.</summary>
     void ChooseStart()
     {
-        var session = SessionManager.Instance;
-        if (session != null && session.IsAlive && session.needWakeUp)
+        var session = InThisWorld(SessionManager.Instance) ? SessionManager.Instance : null;
+        if (session != null && session.needWakeUp)
         {
             session.needWakeUp = false;
             mixerAudio?.SetAudioData("House");
@@ -110,7 +113,7 @@ public sealed partial class GameManager
             andrew?.StartDelayDisableState(0.01f);
             return;
         }
-        if (session != null && session.IsAlive && session.needSkipMenu)
+        if (session != null && session.needSkipMenu)
         {
             session.needSkipMenu = false;
             mixerAudio?.SetAudioData("House");
