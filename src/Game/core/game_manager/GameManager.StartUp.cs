@@ -76,6 +76,7 @@ public sealed partial class GameManager
     {
         bool on = Preferences.GetInt(ToggleTouchKey, 0) == 1;
         if (toggleTouch != null) toggleTouch.IsOn = on;
+        else isMobileIput = on;
     }
 
     /// <summary>Volumes, sensitivity and gravity. The sliders notify their level-data listeners when a stored value changes them.</summary>
