@@ -140,6 +140,7 @@ public class LevelDataTests
     [InlineData("""{ "name": "Door", "components": [ { "type": "Wired", "onFire": [ { "target": "#d", "method": "Nope" } ] } ], "id": "d" }""", "Door: Wired.onFire", "no public method 'Nope'")]
     [InlineData("""{ "name": "Door", "components": [ { "type": "Wired", "onFire": [ { "target": "#d", "method": "SetActive", "arg": "yes" } ] } ], "id": "d" }""", "Door: Wired.onFire", "takes no argument like yes")]
     [InlineData("""{ "name": "Door", "id": "x", "children": [ { "name": "Knob", "id": "x" } ] }""", "Door/Knob", "duplicate id 'x'")]
+    [InlineData("""{ "name": "Door", "components": [ { "type": "Wired", "index": "first" } ] }""", "Door", "Wired.index must be a whole number")]
     public void BrokenLevelDataNamesFileObjectComponentAndFieldAndTheSceneDoesNotStart(string obj, string where, string what)
     {
         var host = new HeadlessHost();
