@@ -153,6 +153,20 @@ public class LevelDataTests
     }
 
     [Fact]
+    public void ABadBuildListEntryIsLeftOutWithAnErrorAndTheGoodOnesStay()
+    {
+        using var content = new FixtureContent(
+            ("project.json", """{ "scenes": [ "Hall", { "name": 3 }, { "name": "Yard", "file": false }, { "name": "Roof", "file": "roof" } ] }"""));
+        var errors = CaptureErrors(() =>
+        {
+            var host = new HeadlessHost();
+            Assert.Equal(new[] { "Hall", "Roof" }, host.World.Scenes.BuildList.Select(e => e.Name));
+            Assert.Equal("roof", host.World.Scenes.BuildList[1].File);
+        });
+        Assert.Equal(2, errors.Count(e => e.Contains("[SceneManager.BuildList]")));
+    }
+
+    [Fact]
     public void InstancingCopiesDeeplyAndRemapsInnerReferences()
     {
         var host = new HeadlessHost();
