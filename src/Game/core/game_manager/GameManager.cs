@@ -1,3 +1,4 @@
+using AI.Player;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -18,7 +19,7 @@ namespace Game.Core;
 /// Characters and services of later parts are reached through small interfaces, found in the scene at start;
 /// a call to one the scene does not hold is skipped.
 /// </summary>
-public sealed partial class GameManager : Behaviour, IGameFlow
+public sealed partial class GameManager : Behaviour, IGameFlow, IPauseLock
 {
     /// <summary>The parents (found in the scene at start).</summary>
     public IDad dad;
@@ -136,6 +137,7 @@ public sealed partial class GameManager : Behaviour, IGameFlow
     [RuntimeOnly] public PostProcessVolume depthOfField;
 
     bool IGameFlow.isOpenUIPanel => isOpenUIPanel;
+    bool IPauseLock.IsBlackScreen { get => isBlackScreen; set => isBlackScreen = value; }
 
     protected override void Start() => StartUp();
 

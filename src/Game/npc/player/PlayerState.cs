@@ -14,7 +14,7 @@ namespace AI.Player;
 /// the teleport applied on the physics steps and the black-screen fades that also lock the pause. One per scene, on
 /// the boy's own object.
 /// </summary>
-public sealed partial class PlayerState : Behaviour
+public sealed partial class PlayerState : Behaviour, IPlayerTracker
 {
     static PlayerState _instance;
     static World reportedMissingIn;
@@ -114,4 +114,9 @@ public sealed partial class PlayerState : Behaviour
     public void ToggleIsPlayerAtHome(bool atHome) => isPlayerAtHome = atHome;
 
     public void SetEscapedGate() => isEscapedGate = true;
+
+    bool IPlayerTracker.isEscapedDoor { get => isEscapedDoor; set => isEscapedDoor = value; }
+    Camera IPlayerTracker.fpCamera => fpCamera;
+    AudioListener IPlayerTracker.fpListener => fpListener;
+    FP_Control IPlayerTracker.Controller => fP_Control;
 }
