@@ -23,6 +23,8 @@ public sealed record ManagerScene
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
     /// <summary>The boy carries the real player-state tracker (with a respawn spot) in place of the stand-in.</summary>
     public bool PlayerState { get; init; }
+    /// <summary>More objects for the scene, as level-data text ending in a comma.</summary>
+    public string ExtraObjects { get; init; } = "";
 }
 
 /// <summary>
@@ -202,6 +204,7 @@ sealed class ManagerFixture : IDisposable
             { "name": "DeathScreen", "id": "deathScreen", "active": false } ] },
           {{standIns}}
           {{respawn}}
+          {{s.ExtraObjects}}
           { "name": "GameManager", "id": "manager", "components": [ { "type": "GameManager",
               {{andrewObj}}"playerFoots": "#feet:Transform",
               "canvasFP": "#touchCanvas:Canvas", "canvasMenu": "#menuCanvas:Canvas", "canvasGame": "#gameCanvas:Canvas",
