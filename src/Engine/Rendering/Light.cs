@@ -14,8 +14,8 @@ public enum LightType
 /// <summary>A light in the scene; the host lights the renderers with the enabled ones.</summary>
 public sealed class Light : Behaviour
 {
-    /// <summary>Directional, point or spot.</summary>
-    [Serialized] LightType type = LightType.Point;
+    /// <summary>Directional, point or spot ("lightType": "type" names the component in level data).</summary>
+    [Serialized] LightType lightType = LightType.Point;
     /// <summary>Colour of the light (RGB 0..1).</summary>
     [Serialized] Color color = Color.White;
     /// <summary>Brightness multiplier (0 or more; 1 is the usual full strength).</summary>
@@ -27,7 +27,7 @@ public sealed class Light : Behaviour
     /// <summary>The light casts shadows (where the quality level allows).</summary>
     [Serialized] bool shadows;
 
-    public LightType Type { get => type; set => type = value; }
+    public LightType Type { get => lightType; set => lightType = value; }
     public Color Color { get => color; set => color = value; }
     public float Intensity { get => intensity; set { if (float.IsFinite(value)) intensity = MathF.Max(0f, value); } }
     public float Range { get => range; set { if (float.IsFinite(value)) range = MathF.Max(0f, value); } }

@@ -25,8 +25,8 @@ public sealed class Image : Graphic
 {
     /// <summary>The picture; none draws a plain rectangle of the colour.</summary>
     [Serialized] Sprite sprite;
-    /// <summary>Plain or filled.</summary>
-    [Serialized] ImageType type;
+    /// <summary>Plain or filled ("imageType": "type" names the component in level data).</summary>
+    [Serialized] ImageType imageType;
     /// <summary>How a filled image shows its amount.</summary>
     [Serialized] FillMethod fillMethod;
     /// <summary>Where the fill starts (see <see cref="FillMethod"/>).</summary>
@@ -39,7 +39,7 @@ public sealed class Image : Graphic
     [Serialized] bool preserveAspect;
 
     public Sprite Sprite { get => sprite; set => sprite = value; }
-    public ImageType Type { get => type; set => type = value; }
+    public ImageType Type { get => imageType; set => imageType = value; }
     public FillMethod FillMethod { get => fillMethod; set => fillMethod = value; }
     public int FillOrigin { get => fillOrigin; set => fillOrigin = value; }
     public bool FillClockwise { get => fillClockwise; set => fillClockwise = value; }
@@ -57,7 +57,7 @@ public sealed class Image : Graphic
         get
         {
             var r = ScreenRect;
-            if (type != ImageType.Filled) return r;
+            if (imageType != ImageType.Filled) return r;
             float f = MathUtil.Clamp01(fillAmount);
             return fillMethod switch
             {

@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using Desktop.Devices;
+using Desktop.Interface;
+using Desktop.Rendering;
+using Desktop.Sound;
+using Desktop.Text;
+using Engine;
+using Engine.Audio;
+using Engine.Hosting;
+using Game.Ads;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Desktop.Host;
+
+/// <summary>
+/// The program a player starts: a raylib window running the engine's frame in real time (capped at 60 Hz or the
+/// display's vertical sync), drawing the world, playing its sound and feeding it the keyboard and mouse.
+/// In the smoke mode it runs a fixed number of frames on a fixed 1/60 s step instead, and exits non-zero when any
+/// error was logged.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Escape from the house";
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    const float SmokeFrameTime = 1f / 60f;
+
+    readonly DesktopOptions options;
+    readonly FrameTimes frameTimes = new();
+    World world;
+    DesktopHostActivity adHost;
+    InterfaceFont font;
+    SoundDevice sound;
+    TextureLibrary textures;
+    CanvasView canvases;
+    SceneView scene;
+    InputScript script;
+    readonly DeviceReader devices = new();
+    readonly CursorControl cursor = new();
+    readonly List<InputEvent> events = new();
+    readonly List<Engine.UI.Graphic> widgetScratch = new();
+    bool interactive;
+    bool quitRequested;
+
+    public DesktopHost(DesktopOptions options) { this.options = options; }
+
+    public int Run()
+    {
+        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "player.log"));
+        Log.Info($"[DesktopHost.Run] {Title} {Application.Version} starting.");
+        Preferences.Store = new PreferencesStore(PreferencesStore.DefaultPath());
+
+        if (!OpenWindow()) return Finish(windowOpen: false);
+        font = InterfaceFont.Load();
+        textures = new TextureLibrary();
+        canvases = new CanvasView(font, textures);
+        scene = new SceneView(textures);
+        if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
+
+        StartupInstalls.EnginePieces();
+        world = new World();
+        World.Current = world;
+        GameRandom.Seed(Environment.TickCount);
+        HostSetup.ConfigureWorld(world);
+        adHost = StartupInstalls.GameParts(world);
+        sound = SoundDevice.Open(AudioSystem.Of(world).Output);
+        Application.QuitRequested += OnQuitRequested;
+
+        StartScene.Load(world, options);
+        Loop();
+        Application.QuitRequested -= OnQuitRequested;
+        return Finish(windowOpen: true);
+    }
+
+    bool OpenWindow()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Log.Error($"[DesktopHost.OpenWindow] The window could not be opened: {problem}.");
+            return false;
+        }
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("[DesktopHost.OpenWindow] The window could not be opened: raylib found no usable display or OpenGL driver.");
+            return false;
+        }
+        // Escape is the game's pause key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+        return true;
+    }
+
+    void OnQuitRequested() => quitRequested = true;
+
+    void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        while (!quitRequested && !Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = options.Smoke ? SmokeFrameTime : (float)(now - last);
+            if (frame > 0) frameTimes.Add((now - last) * 1000.0);
+            last = now;
+
+            var input = InputSystem.Of(world).State;
+            ReadInput(input, frame);
+            world.Step(delta);
+            if (!options.Smoke) cursor.Apply(input);
+
+            bool lastFrame = options.Frames is int total && frame + 1 >= total;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            scene.Render(world, width, height);
+            Raylib.BeginDrawing();
+            scene.Present(width, height);
+            canvases.Draw(world);
+            AdCardView.Draw(adHost.Card, font);
+            if (lastFrame && options.ScreenshotPath != null) Screenshot.Save(options.ScreenshotPath);
+            Raylib.EndDrawing();
+
+            if (frame == 0)
+                Log.Info($"[DesktopHost.Run] First frame drawn {SecondsSinceProcessStart():0.000} s after the process started.");
+            if (!interactive && InteractiveScreen.TryFind(world, widgetScratch, out var area, out int widgets))
+            {
+                interactive = true;
+                Log.Info($"[DesktopHost.Run] Interactive screen at frame {frame + 1}: {widgets} widget(s), menu area {area.X:0},{area.Y:0} {area.Width:0}x{area.Height:0}.");
+            }
+            frame++;
+            if (lastFrame) break;
+        }
+        if (options.Smoke && frameTimes.Count > 0)
+        {
+            double median = frameTimes.Median;
+            Log.Info($"[DesktopHost.Run] Ran {frame} frames; frame time median {median:0.00} ms ({1000.0 / median:0.0} FPS), 95th percentile {frameTimes.Percentile(0.95):0.00} ms.");
+        }
+    }
+
+    /// <summary>
+    /// The frame's input: the keyboard and mouse in play, the script alone in the smoke mode (so a run repeats
+    /// exactly whatever the pointer of the display does).
+    /// </summary>
+    void ReadInput(InputState input, int frame)
+    {
+        input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (options.Smoke) script?.TakeDue(frame * (double)SmokeFrameTime, events);
+        else
+        {
+            devices.Read(events, cursor.Locked);
+            if (devices.FocusLost) input.ReleaseAll();
+        }
+        InputRouter.Route(events, input, adHost.Card);
+    }
+
+    static double SecondsSinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
+    int Finish(bool windowOpen)
+    {
+        if (windowOpen)
+        {
+            sound?.Dispose();
+            scene?.Dispose();
+            textures?.Dispose();
+            font?.Dispose();
+            Raylib.CloseWindow();
+        }
+        if (Preferences.Store.Dirty) Preferences.Save();
+        int errors = Log.ErrorCount;
+        Log.Info(errors == 0 ? "[DesktopHost.Run] Quit cleanly." : $"[DesktopHost.Run] Quit after {errors} logged error(s).");
+        Log.CloseFile();
+        return errors == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace Desktop.Host;
+
+/// <summary>
+/// Asks the X server for a connection before the window is made: raylib's window set-up crashes the process when
+/// it finds no display, where the game should say why and exit.
+/// </summary>
+static class DisplayCheck
+{
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when a window can be opened, else the reason.</summary>
+    public static string Problem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "there is no display (DISPLAY is not set)";
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return $"the display '{name}' can't be reached";
+            XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the X11 library (libX11.so.6) is not installed";
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Desktop.Text;
+using Engine;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Desktop.Interface;
+
+/// <summary>Draws labels (with their colour runs) and immediate-mode labels in the interface font.</summary>
+sealed class TextDrawer
+{
+    sealed class Cached
+    {
+        public IReadOnlyList<TextRun> Runs;
+        public float Size;
+        public Vector2 Box;
+        public TextAlignment Alignment;
+        public bool Wrap;
+        public List<TextPiece> Pieces;
+    }
+
+    readonly InterfaceFont font;
+    readonly ConditionalWeakTable<TextGraphic, Cached> layouts = new();
+    readonly Func<string, float, float> measure;
+
+    public TextDrawer(InterfaceFont font)
+    {
+        this.font = font;
+        measure = (text, size) => Raylib.MeasureTextEx(font.Font, text, size, Spacing(size)).X;
+    }
+
+    /// <summary>Extra pixels between letters: none for a real font, a little for raylib's narrow bitmap one.</summary>
+    float Spacing(float size) => font.IsSystemFont ? 0f : size / 10f;
+
+    public void Draw(TextGraphic label)
+    {
+        var runs = label.Runs;
+        if (runs.Count == 0) return;
+        var rect = label.ScreenRect;
+        float scale = MathF.Abs(label.Rect.LossyScale.Y);
+        float size = label.FontSize * scale;
+        if (size < 1f) return;
+        var box = new Vector2(rect.Width, rect.Height);
+        var cached = layouts.GetOrCreateValue(label);
+        if (cached.Pieces == null || !ReferenceEquals(cached.Runs, runs) || cached.Size != size || cached.Box != box
+            || cached.Alignment != label.Alignment || cached.Wrap != label.WordWrap)
+        {
+            cached.Runs = runs;
+            cached.Size = size;
+            cached.Box = box;
+            cached.Alignment = label.Alignment;
+            cached.Wrap = label.WordWrap;
+            cached.Pieces = TextLayout.Layout(runs, size, box, label.Alignment, label.WordWrap, t => measure(t, size));
+        }
+        var origin = new Vector2(rect.X, rect.Y);
+        foreach (var piece in cached.Pieces)
+        {
+            var colour = label.ToDrawColor(piece.Color);
+            if (colour.A <= 0f) continue;
+            DrawPiece(piece.Text, origin + piece.Position, size, colour);
+        }
+    }
+
+    public void Draw(ImmediateLabel label)
+    {
+        var runs = new[] { new TextRun(label.Text, label.Color) };
+        var box = new Vector2(label.Rect.Width, label.Rect.Height);
+        var pieces = TextLayout.Layout(runs, label.FontSize, box, label.Alignment, wrap: true, t => measure(t, label.FontSize));
+        var origin = new Vector2(label.Rect.X, label.Rect.Y);
+        foreach (var piece in pieces) DrawPiece(piece.Text, origin + piece.Position, label.FontSize, piece.Color);
+    }
+
+    void DrawPiece(string text, Vector2 at, float size, Engine.Color colour)
+    {
+        // Whole pixels keep the letters sharp.
+        var snapped = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        Raylib.DrawTextEx(font.Font, text, snapped, size, Spacing(size), colour.ToRaylib());
+    }
+
+    /// <summary>The width of a text in pixels at a letter size (carets and selections).</summary>
+    public float Measure(string text, float size) => string.IsNullOrEmpty(text) ? 0f : measure(text, size);
+}

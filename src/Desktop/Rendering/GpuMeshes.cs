@@ -1,0 +1,42 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Each game mesh (with the vertex colours it is drawn with) uploaded once in its own local space, mirrored into
+/// raylib's; uploaded again when the mesh changes (a run-time mesh).
+/// </summary>
+sealed class GpuMeshes : IDisposable
+{
+    readonly Dictionary<(EngineMesh Mesh, Engine.Color[] Colours), (int Version, Raylib_cs.Mesh Gpu, Vector3 Min, Vector3 Max)> uploaded = new();
+
+    public Raylib_cs.Mesh Get(EngineMesh mesh, Engine.Color[] colours, out Vector3 localMin, out Vector3 localMax)
+    {
+        var key = (mesh, colours);
+        if (uploaded.TryGetValue(key, out var known) && known.Version == mesh.Version)
+        {
+            localMin = known.Min;
+            localMax = known.Max;
+            return known.Gpu;
+        }
+        if (known.Gpu.VaoId != 0) Raylib.UnloadMesh(known.Gpu);
+        var builder = new MeshBuilder();
+        builder.Append(mesh, Matrix4x4.Identity, colours);
+        var gpu = builder.Upload();
+        localMin = builder.BoundsMin;
+        localMax = builder.BoundsMax;
+        uploaded[key] = (mesh.Version, gpu, localMin, localMax);
+        return gpu;
+    }
+
+    /// <summary>Drops every uploaded mesh (after a scene load; what is still drawn uploads again).</summary>
+    public void Clear()
+    {
+        foreach (var (_, value) in uploaded) Raylib.UnloadMesh(value.Gpu);
+        uploaded.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

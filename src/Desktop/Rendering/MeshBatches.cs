@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Still geometry merged into few large meshes: mesh renderers with one opaque material are gathered, by material,
+/// colour override, layer and a 16 m cell of the world, into chunks drawn with one call each. A renderer that
+/// moves or changes leaves its chunk and is drawn on its own until it has been still for a second; one that is
+/// disabled or destroyed leaves at once. Chunks are rebuilt only when their members change.
+/// </summary>
+sealed class MeshBatches : IDisposable
+{
+    const float CellSize = 16f;
+    const int SettleFrames = 60;
+
+    public readonly record struct ChunkKey(Material Material, Color? Override, int Layer, bool CastShadows, int X, int Y, int Z, int Part);
+
+    public sealed class Chunk
+    {
+        public ChunkKey Key;
+        public readonly List<Entry> Members = new();
+        public int Vertices;
+        public bool Dirty = true;
+        public Raylib_cs.Mesh Gpu;
+        public bool Uploaded;
+        public Vector3 Min, Max;
+    }
+
+    public sealed class Entry
+    {
+        public MeshRenderer Renderer;
+        public int TransformVersion, RendererVersion, MeshVersion, Layer;
+        public Mesh Mesh;
+        public Color[] Colours;
+        public int StillFrames;
+        public Chunk Chunk;
+        public int Seen;
+    }
+
+    readonly Dictionary<MeshRenderer, Entry> entries = new();
+    readonly Dictionary<ChunkKey, Chunk> chunks = new();
+    readonly List<Entry> loose = new();
+    readonly List<MeshRenderer> gone = new();
+    int frame;
+
+    /// <summary>Renderers drawn one by one this frame: moving ones, transparent ones, ones with extra passes.</summary>
+    public IReadOnlyList<Entry> Loose => loose;
+
+    public IEnumerable<Chunk> Chunks => chunks.Values;
+
+    public int ChunkCount => chunks.Count;
+
+    public void Update(RenderWorld world)
+    {
+        frame++;
+        loose.Clear();
+        foreach (var renderer in world.Renderers)
+        {
+            if (renderer is not MeshRenderer mesh || !mesh.IsActiveAndEnabled || !mesh.HasDrawableMesh) continue;
+            if (!entries.TryGetValue(mesh, out var entry))
+            {
+                // Level geometry is taken for still until it moves: it joins a chunk on the first frame.
+                entry = new Entry { Renderer = mesh, StillFrames = SettleFrames };
+                Remember(entry);
+                entries[mesh] = entry;
+            }
+            else if (Changed(entry))
+            {
+                Leave(entry);
+                Remember(entry);
+                entry.StillFrames = 0;
+            }
+            else entry.StillFrames++;
+            entry.Seen = frame;
+
+            bool batchable = Batchable(mesh);
+            if (entry.Chunk != null && !batchable) Leave(entry);
+            if (entry.Chunk == null && batchable && entry.StillFrames >= SettleFrames) Join(entry);
+            if (entry.Chunk == null) loose.Add(entry);
+        }
+        foreach (var (renderer, entry) in entries)
+            if (entry.Seen != frame) gone.Add(renderer);
+        foreach (var renderer in gone)
+        {
+            Leave(entries[renderer]);
+            entries.Remove(renderer);
+        }
+        gone.Clear();
+        Rebuild();
+    }
+
+    static bool Batchable(MeshRenderer r)
+    {
+        if (r.MaterialCount > 1) return false;
+        var m = r.SharedMaterial;
+        return m == null || m.blend == BlendMode.Opaque;
+    }
+
+    static bool Changed(Entry e)
+    {
+        var r = e.Renderer;
+        var mesh = r.Mesh;
+        return r.Transform.Version != e.TransformVersion || r.Version != e.RendererVersion || !ReferenceEquals(mesh, e.Mesh)
+            || mesh.Version != e.MeshVersion || !ReferenceEquals(r.EffectiveVertexColors, e.Colours) || r.SceneObject.Layer != e.Layer;
+    }
+
+    static void Remember(Entry e)
+    {
+        var r = e.Renderer;
+        e.TransformVersion = r.Transform.Version;
+        e.RendererVersion = r.Version;
+        e.Mesh = r.Mesh;
+        e.MeshVersion = e.Mesh.Version;
+        e.Colours = r.EffectiveVertexColors;
+        e.Layer = r.SceneObject.Layer;
+    }
+
+    void Join(Entry e)
+    {
+        var r = e.Renderer;
+        var p = r.Transform.Position;
+        for (int part = 0; ; part++)
+        {
+            var key = new ChunkKey(r.SharedMaterial, r.ColorOverride, e.Layer, r.CastShadows,
+                (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Y / CellSize), (int)MathF.Floor(p.Z / CellSize), part);
+            if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new Chunk { Key = key };
+            if (chunk.Vertices + e.Mesh.VertexCount > MeshBuilder.MaxVertices && chunk.Members.Count > 0) continue;
+            chunk.Members.Add(e);
+            chunk.Vertices += e.Mesh.VertexCount;
+            chunk.Dirty = true;
+            e.Chunk = chunk;
+            return;
+        }
+    }
+
+    void Leave(Entry e)
+    {
+        var chunk = e.Chunk;
+        if (chunk == null) return;
+        chunk.Members.Remove(e);
+        chunk.Vertices -= e.Mesh?.VertexCount ?? 0;
+        chunk.Dirty = true;
+        e.Chunk = null;
+    }
+
+    void Rebuild()
+    {
+        List<ChunkKey> empty = null;
+        foreach (var (key, chunk) in chunks)
+        {
+            if (!chunk.Dirty) continue;
+            chunk.Dirty = false;
+            if (chunk.Uploaded) Raylib_cs.Raylib.UnloadMesh(chunk.Gpu);
+            chunk.Uploaded = false;
+            if (chunk.Members.Count == 0)
+            {
+                (empty ??= new List<ChunkKey>()).Add(key);
+                continue;
+            }
+            // Joining keeps a chunk within the builder's size; a mesh larger than that has a chunk of its own.
+            var builder = new MeshBuilder();
+            foreach (var member in chunk.Members)
+                builder.Append(member.Mesh, member.Renderer.Transform.LocalToWorld, member.Colours);
+            chunk.Gpu = builder.Upload();
+            chunk.Uploaded = true;
+            chunk.Min = builder.BoundsMin;
+            chunk.Max = builder.BoundsMax;
+        }
+        if (empty != null) foreach (var key in empty) chunks.Remove(key);
+    }
+
+    public void Clear()
+    {
+        foreach (var chunk in chunks.Values)
+            if (chunk.Uploaded) Raylib_cs.Raylib.UnloadMesh(chunk.Gpu);
+        chunks.Clear();
+        entries.Clear();
+        loose.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

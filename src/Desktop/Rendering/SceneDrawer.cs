@@ -1,0 +1,232 @@
+using System.Numerics;
+using Desktop.Interface;
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+using BlendMode = Engine.Rendering.BlendMode;
+using Material = Engine.Rendering.Material;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws what one camera sees into the bound picture: the clear or the sky, the still geometry in merged chunks,
+/// the moving and transparent renderers one by one (each material an extra pass), sprites, lines and particles,
+/// lit by the lighting shader and fogged.
+/// </summary>
+sealed class SceneDrawer : IDisposable
+{
+    static readonly Material DefaultMaterial = new();
+
+    readonly LitShader shader = new();
+    readonly GpuMeshes meshes = new();
+    readonly MeshBatches batches = new();
+    readonly TextureLibrary textures;
+    readonly FrameLighting lighting = new();
+    readonly Billboards billboards = new();
+    readonly List<(float Distance, Renderer Renderer)> transparent = new();
+    Raylib_cs.Material surface;
+    Scene lastScene;
+
+    public SceneDrawer(TextureLibrary textures)
+    {
+        this.textures = textures;
+        surface = Raylib.LoadMaterialDefault();
+        surface.Shader = shader.Shader;
+        if (!shader.IsValid) Log.Error("[SceneDrawer.Start] The lighting shader did not compile; the 3-D view is drawn unlit.");
+    }
+
+    public MeshBatches Batches => batches;
+    public GpuMeshes Meshes => meshes;
+
+    /// <summary>Once a frame, before any camera draws: the still geometry is brought up to date.</summary>
+    public void Prepare(World world)
+    {
+        if (!ReferenceEquals(world.ActiveScene, lastScene))
+        {
+            lastScene = world.ActiveScene;
+            batches.Clear();
+            meshes.Clear();
+        }
+        batches.Update(RenderWorld.Of(world));
+    }
+
+    /// <summary>Draws the camera's view into the bound picture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(RenderWorld world, Camera camera, int width, int height, QualityCosts costs, ShadowMap shadow)
+    {
+        var position = camera.Transform.Position;
+        lighting.Collect(world, position, costs);
+        var view = Coordinates.View(camera.ViewMatrix);
+        var projection = Coordinates.Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane);
+        var frustum = new Frustum(view * projection);
+        int mask = camera.CullingMask;
+
+        Clear(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Coordinates.ToRaylibLayout(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Coordinates.ToRaylibLayout(view));
+        Rlgl.EnableDepthTest();
+
+        shader.SetLighting(lighting);
+        if (shadow != null) shader.SetShadow(shadow.DepthTexture, Coordinates.ToRaylibLayout(shadow.LightSpace), shadow.Size);
+        else shader.SetShadow(0, Matrix4x4.Identity, 0);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && lighting.Settings.skybox != null) DrawSky(lighting.Settings.skybox, position, camera);
+
+        DrawChunks(frustum, mask);
+        transparent.Clear();
+        foreach (var entry in batches.Loose)
+        {
+            var r = entry.Renderer;
+            if (!OnLayer(r, mask)) continue;
+            var first = r.SharedMaterial ?? DefaultMaterial;
+            if (first.blend != BlendMode.Opaque || r.MaterialCount > 1) transparent.Add((Vector3.DistanceSquared(r.Transform.Position, position), r));
+            else DrawMeshRenderer(r, frustum, onlyFirstPass: true);
+        }
+        foreach (var r in world.Renderers)
+            if (r is SpriteRenderer s && s.IsActiveAndEnabled && OnLayer(s, mask) && s.Sprite != null)
+                transparent.Add((Vector3.DistanceSquared(s.Transform.Position, position), s));
+        // Far to near, so what is in front blends over what is behind.
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, r) in transparent)
+        {
+            if (r is MeshRenderer m) DrawMeshRenderer(m, frustum, onlyFirstPass: false);
+            else if (r is SpriteRenderer s) DrawSprite(s);
+        }
+        billboards.Draw(world, camera, lighting, mask);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static bool OnLayer(Component c, int mask) => (mask & (1 << (c.SceneObject.Layer & 31))) != 0;
+
+    static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                GlCalls.ClearDepth();
+                break;
+            default:
+                Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
+                break;
+        }
+    }
+
+    void DrawChunks(Frustum frustum, int mask)
+    {
+        foreach (var chunk in batches.Chunks)
+        {
+            if (!chunk.Uploaded || (mask & (1 << (chunk.Key.Layer & 31))) == 0) continue;
+            if (!frustum.Intersects(chunk.Min, chunk.Max)) continue;
+            var material = chunk.Key.Material ?? DefaultMaterial;
+            Pass(chunk.Gpu, material, chunk.Key.Override ?? material.color, Matrix4x4.Identity);
+        }
+    }
+
+    void DrawMeshRenderer(MeshRenderer r, Frustum frustum, bool onlyFirstPass)
+    {
+        var gpu = meshes.Get(r.Mesh, r.EffectiveVertexColors, out var min, out var max);
+        var model = Coordinates.Transform(r.Transform.LocalToWorld);
+        Frustum.TransformBox(min, max, model, out var worldMin, out var worldMax);
+        if (!frustum.Intersects(worldMin, worldMax)) return;
+        int passes = onlyFirstPass ? 1 : Math.Max(1, r.MaterialCount);
+        var list = r.MaterialCount > 1 ? r.SharedMaterials : null;
+        for (int i = 0; i < passes; i++)
+        {
+            var material = (list != null ? list[i] : r.SharedMaterial) ?? DefaultMaterial;
+            Pass(gpu, material, r.ColorOf(material), model);
+        }
+    }
+
+    /// <summary>One material pass of one mesh: its blending, faces, texture, colour and emission.</summary>
+    void Pass(Raylib_cs.Mesh gpu, Material material, Engine.Color colour, Matrix4x4 model, Vector4? uv = null, Texture2D? textureOverride = null)
+    {
+        var texture = textureOverride ?? textures.Get(material.texture);
+        var transform = uv ?? new Vector4(material.tiling.X, material.tiling.Y, material.offset.X, 1f - material.tiling.Y - material.offset.Y);
+        // Texture rows run top-down in raylib, except in pictures drawn by a camera.
+        if (texture is Texture2D drawn && textures.IsCameraPicture(drawn)) transform = new Vector4(transform.X, -transform.Y, transform.Z, 1f - transform.W);
+        unsafe
+        {
+            surface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            surface.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToRaylib();
+        }
+        shader.SetSurface(transform, new Vector3(material.emission.R, material.emission.G, material.emission.B), material.unlit);
+        bool blended = material.blend != BlendMode.Opaque;
+        if (material.doubleSided) Rlgl.DisableBackfaceCulling();
+        if (blended)
+        {
+            Raylib.BeginBlendMode(material.blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+        }
+        else Rlgl.DisableColorBlend();
+        Raylib.DrawMesh(gpu, surface, Coordinates.ToRaylibLayout(model));
+        if (blended)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        else Rlgl.EnableColorBlend();
+        if (material.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawSprite(SpriteRenderer s)
+    {
+        var texture = textures.Sprite(s.Sprite, out var source);
+        float w = 1f, h = 1f;
+        var uv = new Vector4(1, 1, 0, 0);
+        if (texture is Texture2D t)
+        {
+            w = source.Width / s.Sprite.PixelsPerUnit;
+            h = source.Height / s.Sprite.PixelsPerUnit;
+            // The quad's texture rows are flipped to raylib's top-down rows; the region picks part of the picture.
+            uv = new Vector4(source.Width / t.Width, source.Height / t.Height, source.X / t.Width, source.Y / t.Height);
+        }
+        if (s.FlipX) { uv.Z += uv.X; uv.X = -uv.X; }
+        if (s.FlipY) { uv.W += uv.Y; uv.Y = -uv.Y; }
+        var quad = meshes.Get(PrimitiveMeshes.Get(PrimitiveKind.Quad), Array.Empty<Engine.Color>(), out _, out _);
+        var model = Coordinates.Transform(Matrix4x4.CreateScale(w, h, 1f) * s.Transform.LocalToWorld);
+        var material = s.SharedMaterial ?? SpriteMaterial;
+        Pass(quad, material, s.Color * (s.SharedMaterial?.color ?? Engine.Color.White), model, uv, texture);
+    }
+
+    static readonly Material SpriteMaterial = new() { blend = BlendMode.Transparent, doubleSided = true };
+
+    Material skyLook;
+
+    void DrawSky(Material sky, Vector3 cameraPosition, Camera camera)
+    {
+        var sphere = meshes.Get(PrimitiveMeshes.Get(PrimitiveKind.Sphere), Array.Empty<Engine.Color>(), out _, out _);
+        float radius = Math.Clamp(camera.NearClipPlane * 4f, 1f, camera.FarClipPlane * 0.5f);
+        var model = Coordinates.Transform(Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(cameraPosition));
+        var look = skyLook ??= new Material();
+        look.color = sky.color;
+        look.texture = sky.texture;
+        look.tiling = sky.tiling;
+        look.offset = sky.offset;
+        look.unlit = true;
+        look.doubleSided = true;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Pass(sphere, look, sky.color, model);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        batches.Dispose();
+        meshes.Dispose();
+        billboards.Dispose();
+        shader.Dispose();
+    }
+}
