@@ -12,7 +12,8 @@ internal sealed class Lifecycle
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(double due, object target)> delayedDestroys = new();
-    readonly List<Component> scratch = new();
+    // Component lists of the activations in progress: a callback may (de)activate another object meanwhile.
+    readonly Stack<List<Component>> spareLists = new();
 
     public readonly UpdateList Updates = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
     public readonly UpdateList LateUpdates = new(b => b.lateSlot, (b, s) => b.lateSlot = s);
@@ -102,30 +103,43 @@ internal sealed class Lifecycle
 
     void OnBecameActive(SceneObject obj)
     {
-        Snapshot(obj);
-        foreach (var c in scratch)
+        var list = Snapshot(obj);
+        try
         {
-            if (c is not Behaviour b || b.destroyed || !obj.activeInHierarchy) continue;
-            if (!b.awakened) Awaken(b);
-            else TryEnable(b);
+            foreach (var c in list)
+            {
+                if (c is not Behaviour b || b.destroyed || !obj.activeInHierarchy) continue;
+                if (!b.awakened) Awaken(b);
+                else TryEnable(b);
+            }
         }
-        scratch.Clear();
+        finally { Release(list); }
     }
 
     void OnBecameInactive(SceneObject obj)
     {
-        Snapshot(obj);
-        foreach (var c in scratch)
-            if (c is Behaviour b) TryDisable(b);
-        scratch.Clear();
+        var list = Snapshot(obj);
+        try
+        {
+            foreach (var c in list)
+                if (c is Behaviour b) TryDisable(b);
+        }
+        finally { Release(list); }
         // Routines stop with their object, not with their component.
         RoutineScheduler.StopAllOn(obj);
     }
 
-    void Snapshot(SceneObject obj)
+    List<Component> Snapshot(SceneObject obj)
     {
-        scratch.Clear();
-        scratch.AddRange(obj.components);
+        var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
+        list.AddRange(obj.components);
+        return list;
+    }
+
+    void Release(List<Component> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     // ---- destruction ----
@@ -186,9 +200,9 @@ internal sealed class Lifecycle
 
     void MarkDestroyed(SceneObject obj)
     {
-        Snapshot(obj);
-        var mine = scratch.ToArray();
-        scratch.Clear();
+        var list = Snapshot(obj);
+        var mine = list.ToArray();
+        Release(list);
         foreach (var c in mine)
         {
             if (c is Behaviour b)

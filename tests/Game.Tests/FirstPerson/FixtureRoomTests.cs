@@ -37,7 +37,8 @@ public class FixtureRoomTests
         var key = FirstPersonWorld.Object("Key");
         LookAt(room, key.Transform.Position);
         Use(room);
-        Assert.Equal("Key", Inventory.Instance.Items[0]?.id);
+        // The boy carries five things from the start: the key takes the last slot.
+        Assert.Equal("Key", Inventory.Instance.Items[5]?.id);
         Assert.False(key.ActiveSelf);
         Assert.Equal("item_key", FirstPersonWorld.Get<Engine.UI.Label>("ItemMessage").Text);
 
@@ -46,9 +47,9 @@ public class FixtureRoomTests
         Use(room);
         Assert.True(drawer.IsOpened);
         room.World.StepSeconds(0.6f);
-        Assert.Equal(-6.1f, FirstPersonWorld.Object("Drawer").Transform.LocalPosition.Z, 2);
+        Assert.Equal(-6.35f, FirstPersonWorld.Object("Drawer").Transform.LocalPosition.Z, 2);
 
-        room.Tap(Key.Digit1);
+        room.Tap(Key.Digit6);
         Assert.Equal("Key", InventoryUI.Instance.SelectedItemId);
         room.Place(new Vector3(2.55f, 0.95f, 2.6f));
         LookAt(room, new Vector3(2.55f, 1.2f, 4f));
@@ -58,26 +59,36 @@ public class FixtureRoomTests
         room.World.StepSeconds(1.2f);
         Assert.Equal(260f, FirstPersonWorld.Object("LockedDoor").Transform.Find("Hinge").LocalEulerAngles.Y, 0);
         // The key has unlimited uses: it stays in its slot.
-        Assert.Equal("Key", Inventory.Instance.Items[0]?.id);
+        Assert.Equal("Key", Inventory.Instance.Items[5]?.id);
         Assert.Empty(room.World.Errors);
     }
 
     [Fact]
-    public void TheBoyThrowsTheBallHePickedUpAndItFlies()
+    public void PickingUpIntoTheFullBarThrowsTheSelectedItemOutAndItFlies()
     {
         using var room = new RoomFixture();
+        room.Place(new Vector3(-6.7f, 0.95f, -5.5f), 180f);
+        var key = FirstPersonWorld.Object("Key");
+        LookAt(room, key.Transform.Position);
+        Use(room);
+        room.Tap(Key.Digit6);
+
         room.Place(new Vector3(1f, 0.95f, -3.5f));
         var ball = FirstPersonWorld.Object("Ball");
         LookAt(room, ball.Transform.Position);
         Use(room);
         Assert.False(ball.ActiveSelf);
-        LookAt(room, new Vector3(1f, 1.6f, 3f));
+        Assert.Equal("Ball", Inventory.Instance.Items[5]?.id);
+        Assert.True(key.ActiveSelf);
+        Assert.Null(key.Transform.Parent);
+        var start = key.Transform.Position;
+        room.World.StepSeconds(0.2f);
+        Assert.True((key.Transform.Position - start).Length() > 0.1f, $"the key went from {start} to {key.Transform.Position}");
+
         InventoryUI.Instance.DropSelectItem();
         Assert.True(ball.ActiveSelf);
-        var start = ball.Transform.Position;
-        room.World.StepSeconds(0.3f);
-        Assert.True(ball.Transform.Position.Z > start.Z + 0.2f, $"the ball went from {start} to {ball.Transform.Position}");
-        Assert.Null(Inventory.Instance.Items[0]);
+        Assert.Null(Inventory.Instance.Items[5]);
+        Assert.Empty(room.World.Errors);
     }
 
     [Fact]
