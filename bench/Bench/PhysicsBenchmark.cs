@@ -70,17 +70,20 @@ public sealed class PhysicsBenchmark : IBenchmark
         Console.WriteLine($"time per fixed step: mean {total.Elapsed.TotalMilliseconds / steps:0.000} ms, median {times[steps / 2]:0.000} ms, "
             + $"99th percentile {times[(int)(steps * 0.99)]:0.000} ms, max {times[^1]:0.000} ms (goal mean <= 0.5 ms)");
         Console.WriteLine($"bytes allocated per step: {allocated / (double)steps:0.0} (goal 0); gen-0 collections: {GC.CollectionCount(0) - gcBefore}");
-        Console.WriteLine($"of which an empty world's frame: {EmptyWorldBytesPerFrame(steps):0.0} bytes");
+        var (emptyBytes, emptyMs) = EmptyWorldFrame(steps);
+        Console.WriteLine($"of which an empty world's frame (the other engine systems): {emptyMs:0.000} ms and {emptyBytes:0.0} bytes");
     }
 
-    /// <summary>What the world's frame allocates with no physics in it, to tell the physics' share apart.</summary>
-    static double EmptyWorldBytesPerFrame(int frames)
+    /// <summary>What the world's frame costs with no physics in it, to tell the physics' share apart.</summary>
+    static (double bytes, double milliseconds) EmptyWorldFrame(int frames)
     {
         var host = new HeadlessHost(frameTime: 0.02f);
         host.Step(300);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
         host.Step(frames);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        clock.Stop();
+        return ((GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames, clock.Elapsed.TotalMilliseconds / frames);
     }
 
     static void Build()

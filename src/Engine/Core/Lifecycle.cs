@@ -12,8 +12,8 @@ internal sealed class Lifecycle
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(double due, object target)> delayedDestroys = new();
-    // Component lists of the activations in progress: a callback may (de)activate another object meanwhile.
-    readonly Stack<List<Component>> spareLists = new();
+    // Snapshots of an object's components; a callback may switch or destroy other objects, so each pass takes its own.
+    readonly Stack<List<Component>> spareSnapshots = new();
 
     public readonly UpdateList Updates = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
     public readonly UpdateList LateUpdates = new(b => b.lateSlot, (b, s) => b.lateSlot = s);
@@ -103,35 +103,29 @@ internal sealed class Lifecycle
 
     void OnBecameActive(SceneObject obj)
     {
-        var list = Snapshot(obj);
-        try
+        var components = Snapshot(obj);
+        foreach (var c in components)
         {
-            foreach (var c in list)
-            {
-                if (c is not Behaviour b || b.destroyed || !obj.activeInHierarchy) continue;
-                if (!b.awakened) Awaken(b);
-                else TryEnable(b);
-            }
+            if (c is not Behaviour b || b.destroyed || !obj.activeInHierarchy) continue;
+            if (!b.awakened) Awaken(b);
+            else TryEnable(b);
         }
-        finally { Release(list); }
+        Release(components);
     }
 
     void OnBecameInactive(SceneObject obj)
     {
-        var list = Snapshot(obj);
-        try
-        {
-            foreach (var c in list)
-                if (c is Behaviour b) TryDisable(b);
-        }
-        finally { Release(list); }
+        var components = Snapshot(obj);
+        foreach (var c in components)
+            if (c is Behaviour b) TryDisable(b);
+        Release(components);
         // Routines stop with their object, not with their component.
         RoutineScheduler.StopAllOn(obj);
     }
 
     List<Component> Snapshot(SceneObject obj)
     {
-        var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
+        var list = spareSnapshots.Count > 0 ? spareSnapshots.Pop() : new List<Component>();
         list.AddRange(obj.components);
         return list;
     }
@@ -139,7 +133,7 @@ internal sealed class Lifecycle
     void Release(List<Component> list)
     {
         list.Clear();
-        spareLists.Push(list);
+        spareSnapshots.Push(list);
     }
 
     // ---- destruction ----
@@ -200,9 +194,7 @@ internal sealed class Lifecycle
 
     void MarkDestroyed(SceneObject obj)
     {
-        var list = Snapshot(obj);
-        var mine = list.ToArray();
-        Release(list);
+        var mine = Snapshot(obj);
         foreach (var c in mine)
         {
             if (c is Behaviour b)
@@ -214,6 +206,7 @@ internal sealed class Lifecycle
         }
         obj.destroyed = true;
         foreach (var c in mine) c.destroyed = true;
+        Release(mine);
         var children = obj.Transform.children.ToArray();
         foreach (var child in children) MarkDestroyed(child.owner);
     }
@@ -235,9 +228,17 @@ internal sealed class Lifecycle
     /// <summary>Destroys every root of a scene (a scene unload).</summary>
     public void DestroyScene(Scene scene)
     {
-        foreach (var root in scene.roots.ToArray()) DestroyNow(root.owner);
-        scene.roots.Clear();
-        scene.IsLive = false;
+        scene.IsUnloading = true;
+        try
+        {
+            foreach (var root in scene.roots.ToArray()) DestroyNow(root.owner);
+        }
+        finally
+        {
+            scene.roots.Clear();
+            scene.IsLive = false;
+            scene.IsUnloading = false;
+        }
     }
 
     void Call(Behaviour b, Action<Behaviour> call, string phase)

@@ -127,7 +127,7 @@ public sealed class NavMeshAgent : Behaviour
         system.Add(this);
         waiting = true;
         AttachIfWaiting();
-        if (waiting && system.Meshes.SurfaceCount > 0) ReportOffMesh("NavMeshAgent.OnEnable");
+        if (waiting && system.Settled) ReportOffMesh("NavMeshAgent.OnEnable");
     }
 
     protected override void OnDisable()

@@ -38,6 +38,9 @@ public sealed class NavigationSystem : IWorldSystem
 
     public IReadOnlyList<NavMeshAgent> Agents => agents;
 
+    /// <summary>False while a scene is being loaded, when surfaces, links and agents may still be on their way.</summary>
+    internal bool Settled { get; private set; } = true;
+
     /// <summary>
     /// Declares the areas of the "navigation" section of content/project.json:
     /// <c>"navigation": { "areas": [ { "name": "Climbing", "cost": 2 } ] }</c>. Bad entries are reported and skipped.
@@ -119,18 +122,25 @@ public sealed class NavigationSystem : IWorldSystem
         }
     }
 
-    /// <summary>Agents enabled before the scene's surfaces are taken onto them now; those still off a mesh are reported.</summary>
+    /// <summary>
+    /// Agents enabled before the scene's surfaces are taken onto them now; those still off a mesh, and links that
+    /// join nothing, are reported.
+    /// </summary>
     public void OnSceneLoaded(Scene scene)
     {
+        Settled = true;
         foreach (var agent in agents)
         {
             agent.AttachIfWaiting();
             if (agent.IsWaitingForMesh && agent.SceneObject?.Scene == scene) agent.ReportOffMesh("NavigationSystem.OnSceneLoaded");
         }
+        foreach (var link in links)
+            if (link.SceneObject?.Scene == scene) link.ReportIfUnconnected("NavigationSystem.OnSceneLoaded");
     }
 
     public void OnSceneUnloaded(Scene scene)
     {
+        Settled = false;
         // Components of the unloaded scene unregister as they are disabled; drop any left over.
         surfaces.RemoveAll(s => s.SceneObject?.Scene == scene);
         agents.RemoveAll(a => a.SceneObject?.Scene == scene);

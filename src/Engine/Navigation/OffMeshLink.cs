@@ -30,7 +30,7 @@ public sealed class OffMeshLink : Behaviour
     public bool AutoTraverse { get => autoTraverse; set { autoTraverse = value; Place(); } }
 
     /// <summary>Whether both ends lie near a mesh, so that agents can use the link.</summary>
-    public bool IsConnected => id != 0 && system != null && system.Meshes.Meshes.Any(m => m.IsLinkConnected(id));
+    public bool IsConnected => id != 0 && system != null && system.Meshes.IsLinkConnected(id);
 
     protected override void OnEnable()
     {
@@ -74,6 +74,13 @@ public sealed class OffMeshLink : Behaviour
         startVersion = startPoint.Version;
         endVersion = endPoint.Version;
         tagPlaced = Tag;
+        if (system.Settled) ReportIfUnconnected("OffMeshLink.Place");
+    }
+
+    internal void ReportIfUnconnected(string where)
+    {
+        if (id == 0 || IsConnected) return;
+        Log.Warning($"[{where}] Link '{Transform.Path}' has an end farther than {NavigationMesh.LinkSnapDistance} m from every navigation mesh; it joins nothing.");
     }
 
     /// <summary>Places the link again when an end point has moved or the tag changed (called by the navigation system).</summary>

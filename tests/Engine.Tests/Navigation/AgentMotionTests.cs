@@ -157,6 +157,35 @@ public class AgentMotionTests
         Assert.Equal(new Vector3(5, 0, 2), agent.Position);
     }
 
+    [Fact]
+    public void AnAgentClimbsARampOnItsSurfaceAndStaysOnTheUpperFloorAboveTheLowerOne()
+    {
+        // A ramp from the floor up to a landing 2 m high that runs on over the floor; agents 1.5 m tall fit under it.
+        var rotation = Matrix4x4.CreateRotationZ(MathF.Atan2(2f, 4f));
+        float length = MathF.Sqrt(20f);
+        var center = new Vector3(2f, 0f, 2f) + Vector3.Transform(new Vector3(length / 2, -0.1f, 0f), rotation);
+        var mesh = NavMeshBuilder.Build(new NavMeshBuildSettings { AgentHeight = 1.5f, TileSize = 32 }, new[]
+        {
+            NavigationFixtures.Floor(0, 0, 20, 4),
+            NavMeshSourceShape.Box(rotation * Matrix4x4.CreateTranslation(center), Vector3.Zero, new Vector3(length, 0.2f, 2f), walkable: true, name: "Ramp"),
+            NavigationFixtures.Floor(6, 0, 14, 4, top: 2f, name: "Landing"),
+        });
+        Assert.True(mesh.FindNearestPoint(new Vector3(10, 0, 2), 0.05f, -1, out _), "the floor under the landing is walkable too");
+        var agent = Agent(mesh, new Vector3(1, 0, 2));
+        var goal = new Vector3(12, 2, 2);
+        Assert.True(agent.SetDestination(goal));
+        Assert.Equal(NavMeshPathStatus.Complete, agent.Path.Status);
+        for (int i = 0; i < 900 && (agent.Velocity != Vector3.Zero || i < 2); i++)
+        {
+            agent.Step(Frame);
+            var p = agent.Position;
+            // On the ramp the height follows it; past its top the agent stays up, over the floor below.
+            float expected = p.X <= 2f ? 0f : p.X >= 6f ? 2f : (p.X - 2f) / 2f;
+            Assert.True(MathF.Abs(p.Y - expected) < 0.12f, $"at {p} the ground is {expected} m high");
+        }
+        Assert.Equal(goal, agent.Position);
+    }
+
     /// <summary>A floor and a ledge 3 m up, joined by a climb link from (5.6, 0, 2) to (6.5, 3, 2).</summary>
     static (NavigationMesh mesh, int climb) Ledge(bool autoTraverse = true)
     {
@@ -301,8 +330,12 @@ public class AgentMotionTests
         RunUntilStill(agent);
         Assert.True(agent.Position.X < 5f);
 
+        // Reopened, and a destination set before the agent's next step: planned on the new mesh at once.
         mesh.RemoveObstacle(1);
-        agent.SetDestination(NavigationFixtures.EastRoom);
+        Assert.True(agent.SetDestination(NavigationFixtures.EastRoom));
+        Assert.False(agent.PathPending);
+        Assert.Equal(NavMeshPathStatus.Complete, agent.Path.Status);
+        NavigationFixtures.AssertOnMesh(mesh, agent.Path);
         RunUntilStill(agent);
         Assert.Equal(NavigationFixtures.EastRoom, agent.Position);
     }

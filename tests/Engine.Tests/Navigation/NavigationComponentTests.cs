@@ -288,15 +288,27 @@ public class NavigationComponentTests
     }
 
     [Fact]
-    public void ALinkWithoutEndsIsReportedAndJoinsNothing()
+    public void ALinkWithoutEndsOrWithAnEndFarFromTheMeshIsReportedAndJoinsNothing()
     {
         var host = new HeadlessHost();
         using var log = new LogCapture();
+        // The links come before the level, so they are placed before there is a mesh: only the far one is reported.
         host.LoadSceneFromText("""
-        { "objects": [ { "name": "Broken", "components": [ { "type": "OffMeshLink" } ] } ] }
+        { "objects": [
+            { "name": "Broken", "components": [ { "type": "OffMeshLink" } ] },
+            { "name": "Far", "components": [ { "type": "OffMeshLink", "startPoint": "#near", "endPoint": "#sky" } ],
+              "children": [ { "name": "Near", "id": "near", "position": [1, 0, 1] }, { "name": "Sky", "id": "sky", "position": [1, 20, 1] } ] },
+            { "name": "Fine", "components": [ { "type": "OffMeshLink", "startPoint": "#a", "endPoint": "#b" } ],
+              "children": [ { "name": "A", "id": "a", "position": [1, 0, 1] }, { "name": "B", "id": "b", "position": [3, 0, 1] } ] },
+            { "name": "Level", "components": [ { "type": "NavMeshSurface" } ],
+              "children": [ { "name": "Floor", "position": [2, -0.1, 2], "components": [ { "type": "NavMeshBox", "size": [4, 0.2, 4] } ] } ] }
+        ] }
         """);
         Assert.Contains(log.Errors, e => e.StartsWith("[OffMeshLink.Place] Link 'Broken' needs a start point and an end point"));
+        Assert.Equal(new[] { "[NavigationSystem.OnSceneLoaded] Link 'Far' has an end farther than 1 m from every navigation mesh; it joins nothing." }, log.Warnings);
         Assert.False(SceneObject.Find("Broken").GetComponent<OffMeshLink>().IsConnected);
+        Assert.False(SceneObject.Find("Far").GetComponent<OffMeshLink>().IsConnected);
+        Assert.True(SceneObject.Find("Fine").GetComponent<OffMeshLink>().IsConnected);
     }
 
     [Fact]

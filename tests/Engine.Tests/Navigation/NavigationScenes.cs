@@ -25,8 +25,8 @@ internal static class NavigationScenes
     """;
 
     /// <summary>
-    /// A floor (x 0..6) and a ledge 3 m up (x 6..12), joined only by a climb link tagged "ClimbingUp" in the area
-    /// "Climbing", and a climber on the floor.
+    /// A floor box (x 0..6) and a ledge polygon 3 m up (x 6..12), joined only by a climb link tagged "ClimbingUp" in
+    /// the area "Climbing", and a climber on the floor.
     /// </summary>
     public const string FloorAndLedge = """
     {
@@ -34,7 +34,7 @@ internal static class NavigationScenes
         { "name": "Level", "components": [ { "type": "NavMeshSurface", "tileSize": 32 } ],
           "children": [
             { "name": "Floor", "position": [3, -0.1, 2], "components": [ { "type": "NavMeshBox", "size": [6, 0.2, 4] } ] },
-            { "name": "Ledge", "position": [9, 2.9, 2], "components": [ { "type": "NavMeshBox", "size": [6, 0.2, 4] } ] }
+            { "name": "Ledge", "position": [6, 3, 0], "components": [ { "type": "NavMeshPolygon", "points": [[0, 0], [6, 0], [6, 4], [0, 4]] } ] }
           ] },
         { "name": "Climb", "tag": "ClimbingUp", "components": [ { "type": "OffMeshLink", "startPoint": "#climbStart", "endPoint": "#climbEnd", "area": "Climbing", "bidirectional": false } ],
           "children": [

@@ -120,11 +120,7 @@ public sealed class AgentMotion
         link = default;
     }
 
-    public void ResetPath()
-    {
-        ClearPath();
-        if (onLink) pathPending = false;
-    }
+    public void ResetPath() => ClearPath();
 
     void ClearPath()
     {
@@ -156,7 +152,7 @@ public sealed class AgentMotion
     bool Plan(Vector3 target)
     {
         if (!mesh.FindNearestPolygon(target, NavigationMesh.SnapDistance, AreaMask, out int goalPolygon, out var goal)) return false;
-        if (!mesh.IsAlive(polygon) && !mesh.FindNearestPolygon(Position, NavigationMesh.SnapDistance, AreaMask, out polygon, out _)) return false;
+        if (!FindOwnPolygon()) return false;
         mesh.Search.FindPath(polygon, Position, goalPolygon, goal, AreaMask, path);
         hasPath = true;
         pathPending = false;
@@ -164,6 +160,18 @@ public sealed class AgentMotion
         legIndex = 0;
         cornerIndex = 1;
         corridorIndex = 0;
+        return true;
+    }
+
+    /// <summary>
+    /// Makes sure the rectangle the agent stands on is current: a change of the mesh renumbers rectangles, so after one
+    /// it is found again (and the agent taken onto the nearest open ground).
+    /// </summary>
+    bool FindOwnPolygon()
+    {
+        if (mesh.Version == meshVersion && mesh.IsAlive(polygon)) return true;
+        if (!mesh.FindNearestPolygon(Position, NavigationMesh.SnapDistance, AreaMask, out polygon, out var point)) return false;
+        Position = point;
         return true;
     }
 

@@ -26,5 +26,4 @@ internal sealed class MeshLink
     public bool Connected;
     public Vector3 StartPoint, EndPoint;
     public int StartPolygon = -1, EndPolygon = -1;
-    public bool Removed;
 }

@@ -24,7 +24,6 @@ public sealed class NavMeshPath
         public int FirstCorner, LastCorner;
         public int CorridorStart, CorridorCount;
         public MeshLink Link;
-        public bool LinkReversed;
     }
 
     internal readonly List<Vector3> corners = new();
@@ -69,15 +68,5 @@ public sealed class NavMeshPath
         legs.Clear();
         corridor.Clear();
         Status = NavMeshPathStatus.Invalid;
-    }
-
-    internal void CopyFrom(NavMeshPath other)
-    {
-        Clear();
-        corners.AddRange(other.corners);
-        legs.AddRange(other.legs);
-        corridor.AddRange(other.corridor);
-        Status = other.Status;
-        MeshVersion = other.MeshVersion;
     }
 }

@@ -53,9 +53,6 @@ public sealed class NavMeshWorld
         var surface = new Surface { Id = nextId++, Name = name, Settings = settings.Clone().Validated(name), Shapes = shapes.ToArray() };
         surface.Default = Build(surface, surface.Settings);
         surfaces.Add(surface);
-        foreach (var (id, definition) in links)
-            if (!Meshes.Any(m => m.IsLinkConnected(id)))
-                Log.Warning($"[NavMeshWorld.AddSurface] Off-mesh link {Describe(definition)} has an end farther than {NavigationMesh.LinkSnapDistance} m from every navigation mesh; it joins nothing.");
         return surface.Id;
     }
 
@@ -127,23 +124,23 @@ public sealed class NavMeshWorld
         return id;
     }
 
-    /// <summary>Places (or moves) the link with this id on every mesh.</summary>
-    public void SetLink(int id, NavMeshLinkDefinition definition)
+    /// <summary>Places (or moves) the link with this id on every mesh; returns whether it joins places of any.</summary>
+    public bool SetLink(int id, NavMeshLinkDefinition definition)
     {
         links[id] = definition;
         bool connected = false;
         foreach (var mesh in Meshes) connected |= mesh.SetLink(id, definition);
-        if (!connected && surfaces.Count > 0)
-            Log.Warning($"[NavMeshWorld.SetLink] Off-mesh link {Describe(definition)} has an end farther than {NavigationMesh.LinkSnapDistance} m from every navigation mesh; it joins nothing.");
+        return connected;
     }
+
+    /// <summary>Whether the link with this id joins places of any mesh.</summary>
+    public bool IsLinkConnected(int id) => Meshes.Any(m => m.IsLinkConnected(id));
 
     public void RemoveLink(int id)
     {
         if (!links.Remove(id)) return;
         foreach (var mesh in Meshes) mesh.RemoveLink(id);
     }
-
-    static string Describe(NavMeshLinkDefinition d) => $"'{d.Name ?? "(unnamed)"}' from {d.Start} to {d.End}";
 
     /// <summary>Cuts a carving obstacle (a box) into every mesh; returns its id.</summary>
     public int AddObstacle(Matrix4x4 localToWorld, Vector3 center, Vector3 size)

@@ -14,7 +14,6 @@ public sealed partial class NavigationMesh
         var link = new MeshLink { Id = id, Definition = definition };
         if (index >= 0)
         {
-            links[index].Removed = true;
             links[index] = link;
         }
         else
@@ -31,7 +30,6 @@ public sealed partial class NavigationMesh
     {
         int index = links.FindIndex(l => l.Id == id);
         if (index < 0) return;
-        links[index].Removed = true;
         links.RemoveAt(index);
         RelinkAll();
         Version++;

@@ -106,16 +106,6 @@ public sealed partial class NavigationMesh
         return new Vector3(x, HeightAt(polygon, x, z), z);
     }
 
-    internal IReadOnlyList<int> PolygonsOfTile(int tile) => tilePolygons[tile];
-
-    internal int TileOf(float x, float z, bool clamp)
-    {
-        int tx = (int)MathF.Floor((x - OriginX) / (CellSize * TileSize));
-        int tz = (int)MathF.Floor((z - OriginZ) / (CellSize * TileSize));
-        if (!clamp && (tx < 0 || tz < 0 || tx >= TilesX || tz >= TilesZ)) return -1;
-        return Math.Clamp(tz, 0, TilesZ - 1) * TilesX + Math.Clamp(tx, 0, TilesX - 1);
-    }
-
     /// <summary>Tiles overlapping a ground rectangle, row by row.</summary>
     internal void TileRange(float minX, float minZ, float maxX, float maxZ, out int tx0, out int tz0, out int tx1, out int tz1)
     {

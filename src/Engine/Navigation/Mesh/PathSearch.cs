@@ -303,16 +303,16 @@ internal sealed class PathSearch
             var edge = mesh.Polygon(chain[i - 1]).Links[-how - 2];
             var linkStart = edge.Reversed ? edge.Link.EndPoint : edge.Link.StartPoint;
             var linkEnd = edge.Reversed ? edge.Link.StartPoint : edge.Link.EndPoint;
-            EmitLeg(path, legStart, linkStart, legCorridorStart, edge.Link, edge.Reversed);
+            EmitLeg(path, legStart, linkStart, legCorridorStart, edge.Link);
             legStart = linkEnd;
             legCorridorStart = path.corridor.Count;
             path.corridor.Add(chain[i]);
             stepPortal.Add(-1);
         }
-        EmitLeg(path, legStart, endPoint, legCorridorStart, null, false);
+        EmitLeg(path, legStart, endPoint, legCorridorStart, null);
     }
 
-    void EmitLeg(NavMeshPath path, Vector3 from, Vector3 to, int corridorStart, MeshLink link, bool reversed)
+    void EmitLeg(NavMeshPath path, Vector3 from, Vector3 to, int corridorStart, MeshLink link)
     {
         int count = path.corridor.Count - corridorStart;
         int first = path.corners.Count;
@@ -325,7 +325,6 @@ internal sealed class PathSearch
             CorridorStart = corridorStart,
             CorridorCount = count,
             Link = link,
-            LinkReversed = reversed,
         });
     }
 
@@ -340,18 +339,17 @@ internal sealed class PathSearch
         for (int round = 0; round < 3; round++)
         {
             int last = path.corners.Count - 1;
-            bool artefact = false;
-            for (int i = first + 1; i < last && !artefact; i++)
-                artefact = !mesh.IsEdgeCorner(CornerPolygon(path, corridorStart, count, path.corners[i]), Ground(path.corners[i]));
-            if (!artefact) return count;
-
             tightened.Clear();
             artefacts.Clear();
+            bool any = false;
             for (int i = first; i <= last; i++)
             {
                 tightened.Add(Ground(path.corners[i]));
-                artefacts.Add(i > first && i < last && !mesh.IsEdgeCorner(CornerPolygon(path, corridorStart, count, path.corners[i]), Ground(path.corners[i])));
+                bool artefact = i > first && i < last && !mesh.IsEdgeCorner(CornerPolygon(path, corridorStart, count, path.corners[i]), Ground(path.corners[i]));
+                artefacts.Add(artefact);
+                any |= artefact;
             }
+            if (!any) return count;
             int startPolygon = path.corridor[corridorStart];
             // Shortcuts may only cross areas the corridor already crosses, so they never trade a detour for a dear area.
             int mask = 0;
@@ -468,6 +466,8 @@ internal sealed class PathSearch
         {
             var l = lefts[i];
             var r = rights[i];
+            // Each side narrows the funnel when its new end lies inside; one that crosses the other side makes that
+            // side's end a corner, and the funnel starts again from there.
             if (Geometry2D.Cross(apex, right2, r) >= 0f)
             {
                 if (Same(apex, right2) || Geometry2D.Cross(apex, left2, r) < 0f)
@@ -477,12 +477,7 @@ internal sealed class PathSearch
                 }
                 else
                 {
-                    apex = left2;
-                    apexIndex = leftIndex;
-                    AddCorner(path, apex, portalPolygon[apexIndex]);
-                    left2 = right2 = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
+                    i = Turn(path, left2, leftIndex, ref apex, ref left2, ref right2, ref apexIndex, ref leftIndex, ref rightIndex);
                     continue;
                 }
             }
@@ -495,19 +490,23 @@ internal sealed class PathSearch
                 }
                 else
                 {
-                    apex = right2;
-                    apexIndex = rightIndex;
-                    AddCorner(path, apex, portalPolygon[apexIndex]);
-                    left2 = right2 = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
+                    i = Turn(path, right2, rightIndex, ref apex, ref left2, ref right2, ref apexIndex, ref leftIndex, ref rightIndex);
                 }
             }
         }
         var last = new Vector2(path.corners[^1].X, path.corners[^1].Z);
         if (!Same(last, end2)) path.corners.Add(to);
         else if (path.corners.Count - 1 > legFirst) path.corners[^1] = to;
+    }
+
+    /// <summary>Makes a funnel side's end the new apex and corner; returns the opening to go on from.</summary>
+    int Turn(NavMeshPath path, Vector2 corner, int cornerIndex, ref Vector2 apex, ref Vector2 left, ref Vector2 right,
+        ref int apexIndex, ref int leftIndex, ref int rightIndex)
+    {
+        apex = left = right = corner;
+        apexIndex = leftIndex = rightIndex = cornerIndex;
+        AddCorner(path, corner, portalPolygon[cornerIndex]);
+        return cornerIndex;
     }
 
     void AddCorner(NavMeshPath path, Vector2 point, int polygon)

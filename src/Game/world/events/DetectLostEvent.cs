@@ -22,15 +22,6 @@ public sealed class DetectLostEvent : Behaviour
     protected override void Update()
     {
         bool seen = CameraView.Sees(mainCamera, lookTarget, distanceDetect);
-        if (!invoked && seen)
-        {
-            invoked = true;
-            onDetectObject?.Invoke();
-        }
-        else if (invoked && !seen)
-        {
-            invoked = false;
-            onLostObject?.Invoke();
-        }
+        DetectLostLatch.Update(seen, ref invoked, onDetectObject, onLostObject);
     }
 }

@@ -21,15 +21,6 @@ public sealed class DistanceEvent : Behaviour
     {
         if (!Component.Alive(target)) return;
         bool inRange = Vector3.Distance(Transform.Position, target.Position) <= distanceInvoke;
-        if (!invoked && inRange)
-        {
-            invoked = true;
-            onDetectObject?.Invoke();
-        }
-        else if (invoked && !inRange)
-        {
-            invoked = false;
-            onLostObject?.Invoke();
-        }
+        DetectLostLatch.Update(inRange, ref invoked, onDetectObject, onLostObject);
     }
 }

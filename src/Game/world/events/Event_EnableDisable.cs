@@ -33,26 +33,22 @@ public sealed class Event_EnableDisable : Behaviour
     /// <summary>Set after the first disable: later disables count.</summary>
     public bool startedDisable;
 
-    protected override void OnEnable()
-    {
-        if (invokeEnableOnStart) startedEnable = true;
-        if (startedEnable && !invokedEnable)
-        {
-            if (onceEnable) invokedEnable = true;
-            Invoke(nameof(StartEventEnable), timerEnable);
-        }
-        startedEnable = true;
-    }
+    protected override void OnEnable() =>
+        Count(invokeEnableOnStart, ref startedEnable, ref invokedEnable, onceEnable, nameof(StartEventEnable), timerEnable);
 
-    protected override void OnDisable()
+    protected override void OnDisable() =>
+        Count(invokeDisableOnStart, ref startedDisable, ref invokedDisable, onceDisable, nameof(StartEventDisable), timerDisable);
+
+    /// <summary>One enable or disable: counted unless it is the first and its on-start flag is clear.</summary>
+    void Count(bool countsOnStart, ref bool started, ref bool invoked, bool once, string method, float delay)
     {
-        if (invokeDisableOnStart) startedDisable = true;
-        if (startedDisable && !invokedDisable)
+        if (countsOnStart) started = true;
+        if (started && !invoked)
         {
-            if (onceDisable) invokedDisable = true;
-            Invoke(nameof(StartEventDisable), timerDisable);
+            if (once) invoked = true;
+            Invoke(method, delay);
         }
-        startedDisable = true;
+        started = true;
     }
 
     public void StartEventEnable() => onEnableEvent?.Invoke();

@@ -7,51 +7,31 @@ namespace Game.Scripting;
 /// Follows a target's world position and Euler angles axis by axis, easing towards them each frame (or after each
 /// frame). The dog carries its meat with one.
 /// </summary>
-public sealed class CopySmoothTransformTarget : Behaviour
+public sealed class CopySmoothTransformTarget : TargetCopier
 {
-    /// <summary>The object followed.</summary>
-    public Transform target;
-    /// <summary>Follow the target's world X.</summary>
-    public bool copyPositionX = true;
-    /// <summary>Follow the target's world Y.</summary>
-    public bool copyPositionY;
-    /// <summary>Follow the target's world Z.</summary>
-    public bool copyPositionZ = true;
-    /// <summary>Follow the target's Euler angle about X.</summary>
-    public bool copyRotationX;
-    /// <summary>Follow the target's Euler angle about Y.</summary>
-    public bool copyRotationY;
-    /// <summary>Follow the target's Euler angle about Z.</summary>
-    public bool copyRotationZ;
     /// <summary>Share of the remaining way covered per second (the frame's share is this times the frame time).</summary>
     public float smoothTime = 0.3f;
-    /// <summary>Follow after each frame (after animation) instead of during it.</summary>
-    public bool lateUpdate;
 
-    protected override void Update()
+    protected override void Copy()
     {
-        if (!lateUpdate) Follow();
-    }
-
-    protected override void LateUpdate()
-    {
-        if (lateUpdate) Follow();
-    }
-
-    void Follow()
-    {
-        if (!Component.Alive(target)) return;
         float t = MathUtil.Clamp01(smoothTime * Time.DeltaTime);
-        var wanted = AxisCopy.Position(Transform.Position, target.Position, copyPositionX, copyPositionY, copyPositionZ);
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, t);
-        if (copyRotationX || copyRotationY || copyRotationZ)
+        Transform.Position = Vector3.Lerp(Transform.Position, WantedPosition(), t);
+        if (CopiesRotation) Transform.Rotation = MathUtil.SlerpClamped(Transform.Rotation, MathUtil.Euler(WantedEuler()), t);
+    }
+
+    /// <summary>Sets the rotation flag of axis "X", "Y" or "Z"; any other name changes nothing.</summary>
+    public void EnableRotationAxisName(string axis) => SetRotationAxis(axis, true);
+
+    /// <summary>Clears the rotation flag of axis "X", "Y" or "Z"; any other name changes nothing.</summary>
+    public void DisableRotationAxisName(string axis) => SetRotationAxis(axis, false);
+
+    void SetRotationAxis(string axis, bool on)
+    {
+        switch (axis)
         {
-            var euler = AxisCopy.Euler(Transform.EulerAngles, target.EulerAngles, copyRotationX, copyRotationY, copyRotationZ);
-            Transform.Rotation = MathUtil.SlerpClamped(Transform.Rotation, MathUtil.Euler(euler), t);
+            case "X": copyRotationX = on; break;
+            case "Y": copyRotationY = on; break;
+            case "Z": copyRotationZ = on; break;
         }
     }
-
-    public void EnableRotationAxisName(string axis) => AxisCopy.SetFlag(axis, true, ref copyRotationX, ref copyRotationY, ref copyRotationZ);
-
-    public void DisableRotationAxisName(string axis) => AxisCopy.SetFlag(axis, false, ref copyRotationX, ref copyRotationY, ref copyRotationZ);
 }
