@@ -73,12 +73,12 @@ public class FixtureRoomTests
         Use(room);
         room.Tap(Key.Digit6);
 
-        room.Place(new Vector3(1f, 0.95f, -3.5f));
-        var ball = FirstPersonWorld.Object("Ball");
-        LookAt(room, ball.Transform.Position);
+        var block = FirstPersonWorld.Object("Block");
+        room.Place(block.Transform.Position with { Y = 0.95f, Z = block.Transform.Position.Z - 1.5f });
+        LookAt(room, block.Transform.Position);
         Use(room);
-        Assert.False(ball.ActiveSelf);
-        Assert.Equal("Ball", Inventory.Instance.Items[5]?.id);
+        Assert.False(block.ActiveSelf);
+        Assert.Equal("Block", Inventory.Instance.Items[5]?.id);
         Assert.True(key.ActiveSelf);
         Assert.Null(key.Transform.Parent);
         var start = key.Transform.Position;
@@ -86,7 +86,7 @@ public class FixtureRoomTests
         Assert.True((key.Transform.Position - start).Length() > 0.1f, $"the key went from {start} to {key.Transform.Position}");
 
         InventoryUI.Instance.DropSelectItem();
-        Assert.True(ball.ActiveSelf);
+        Assert.True(block.ActiveSelf);
         Assert.Null(Inventory.Instance.Items[5]);
         Assert.Empty(room.World.Errors);
     }
