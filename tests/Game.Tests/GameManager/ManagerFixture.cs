@@ -18,7 +18,7 @@ public sealed record ManagerScene
     public bool Session { get; init; } = true;
     public bool NeedWakeUp { get; init; }
     public bool NeedSkipMenu { get; init; }
-    /// <summary>Stand-ins for the characters, music, mixer, hints and ads of later parts.</summary>
+    /// <summary>Stand-ins for the characters, music, mixer, hints and ads the manager drives.</summary>
     public bool StandIns { get; init; } = true;
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
     /// <summary>The boy carries the real player-state tracker (with a respawn spot) in place of the stand-in.</summary>
@@ -29,8 +29,8 @@ public sealed record ManagerScene
 
 /// <summary>
 /// A small house level around the game manager: its canvases and panels, the boy's switches, two cameras, the
-/// cutscenes (the intro's signal at 2 s starts the game), the gate's clip, and stand-ins for the parts of later
-/// issues. The host platform is scripted: the pause and reward-box ads get no reply, the practice video waits
+/// cutscenes (the intro's signal at 2 s starts the game), the gate's clip, and stand-ins for the characters and
+/// services the manager drives. The host platform is scripted: the pause and reward-box ads get no reply, the practice video waits
 /// for <see cref="AnswerVideo"/>. The mixer exposes "Music" and "Effects".
 /// </summary>
 sealed class ManagerFixture : IDisposable

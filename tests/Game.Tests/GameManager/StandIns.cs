@@ -6,7 +6,7 @@ using Vornhale.PlayerControls;
 
 namespace Game.Tests.GameManager;
 
-// Stand-ins for the characters and services of later parts: each notes its calls in the journal.
+// Stand-ins for the characters and services the manager drives: each notes its calls in the journal.
 
 public class StandInParent : Behaviour, IParent
 {

@@ -4,7 +4,7 @@ using Game.Core;
 
 namespace Game.Tests.Npc;
 
-/// <summary>What the later parts of the house (game manager, ads, mixer, voice lines) would be, writing down each call.</summary>
+/// <summary>Stand-ins for the rest of the house (game manager, ads, mixer, voice lines), writing down each call.</summary>
 public sealed class HouseStandIn : Behaviour, IPauseLock, ISdkAds, IMixerPresets, IVoiceLines, IPhraseGroup
 {
     public readonly List<string> calls = new();

@@ -15,8 +15,8 @@ namespace Game.Core;
 /// <summary>
 /// The controller of the house level: its interface canvases and menus, the start-up choice between the main menu,
 /// the wake-up cutscene and an immediate start, the game start, pause, settings, input mode, panels, restart and
-/// the endings. It has no static instance; other parts hold it in a field or look it up by type.
-/// Characters and services of later parts are reached through small interfaces, found in the scene at start;
+/// the endings. It has no static instance; other components hold it in a field or look it up by type.
+/// The characters and services it drives are reached through small interfaces, found in the scene at start;
 /// a call to one the scene does not hold is skipped.
 /// </summary>
 public sealed partial class GameManager : Behaviour, IGameFlow, IPauseLock
