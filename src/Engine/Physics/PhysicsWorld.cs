@@ -180,6 +180,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         b.Jitter.Velocity = JVector.Zero;
         b.Jitter.AngularVelocity = JVector.Zero;
         b.Jitter.SetActivationState(true);
+        if (b.SyncedVersion != b.Transform.Version)
+        {
+            // A move made this frame through the transform is not in the body yet: take it along.
+            b.Jitter.Position = b.Transform.Position;
+            b.Jitter.Orientation = b.Transform.Rotation;
+        }
         b.SyncedVersion = b.Transform.Version;
         // Triangle meshes are only for bodies that do not move on their own.
         foreach (var c in b.Colliders)

@@ -165,6 +165,15 @@ public class RigidbodyTests
         rb.IsKinematic = false;
         host.Step(100);
         Assert.InRange(rb.Position.Y, 0.45f, 0.55f);
+
+        // A move through the transform in the same frame as the switch to dynamic is kept.
+        rb.IsKinematic = true;
+        host.Step(5);
+        rb.Transform.Position = new Vector3(4, 3, 0);
+        rb.IsKinematic = false;
+        host.Step(1);
+        Assert.InRange(rb.Position.X, 3.99f, 4.01f);
+        Assert.True(rb.Position.Y > 2.5f, $"ball at {rb.Position}");
     }
 
     [Fact]

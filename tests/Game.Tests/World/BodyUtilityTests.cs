@@ -77,7 +77,7 @@ public class BodyUtilityTests
         var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Spot", "id": "spot", "position": [1, 3, 1] },
-          { "name": "Shelf", "components": [ { "type": "SpawnItems", "pointSpawn": "#spot", "items": ["template:Cup"], "itemsLayerName": "Interactable" } ] }
+          { "name": "Shelf", "components": [ { "type": "SpawnItems", "pointSpawn": "#spot", "items": ["template:Cup"] } ] }
         ] }
         """, frameTime: 0.02f);
         scene.Step();

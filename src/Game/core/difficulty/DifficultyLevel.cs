@@ -40,9 +40,11 @@ public sealed partial class DifficultyLevel : Behaviour
 
     /// <summary>The light-map colour images of the day and of the night, one per light-map index.</summary>
     public string[] dayLightmaps = Array.Empty<string>(), nightLightmaps = Array.Empty<string>();
+    /// <summary>The ambient light colours of the day and of the night.</summary>
     public Color dayAmbientLight, nightAmbientLight;
     /// <summary>The sky materials of the day and of the night.</summary>
     public Material daySkybox, nightSkybox;
+    /// <summary>The fog colours of the day and of the night.</summary>
     public Color dayFogColor, nightFogColor;
     /// <summary>Fog ranges, m.</summary>
     public float dayFogStartDistance, dayFogEndDistance, nightFogStartDistance, nightFogEndDistance;

@@ -8,6 +8,7 @@ public sealed partial class GameTimer : Behaviour
 {
     /// <summary>Seconds counted.</summary>
     public float time;
+    /// <summary>Counting now; the start, pause and stop calls set it.</summary>
     public bool isRunning;
     /// <summary>The label that shows the time.</summary>
     public TextGraphic timerText;

@@ -56,9 +56,8 @@ public sealed class LocalizationUtils : Behaviour
     {
         var values = Enum.GetValues<LanguageType>();
         int position = Array.IndexOf(values, (LanguageType)Localization.CurrentLanguage);
-        int next = (position + 1) % values.Length;
-        Localization.CurrentLanguage = (int)values[next];
-        languageId = next;
+        languageId = (int)values[(position + 1) % values.Length];
+        Localization.CurrentLanguage = languageId;
         Preferences.SetInt("Language", languageId);
     }
 

@@ -18,6 +18,7 @@ public sealed partial class LoadingScene : Behaviour
     public Slider loadingSlider;
     /// <summary>The loading hint.</summary>
     public TextGraphic hintText;
+    /// <summary>Translates the loading hints.</summary>
     public Translator translator;
     [RuntimeOnly] public string nameLoadScene;
 
