@@ -55,3 +55,31 @@ public class HousePlayTests
         Assert.Empty(load.Errors);
     }
 }
+
+/// <summary>The endings the level can reach now: out of the open gate, and over an exit of the door ending.</summary>
+public class HouseEndingTests
+{
+    static void Walk(SceneLoad load, string toObject)
+    {
+        var state = SceneObject.FindFirst<AI.Player.PlayerState>();
+        state.TeleportFpControllerTo(SceneObject.Find(toObject).Transform);
+        load.Host.StepSeconds(1f);
+    }
+
+    [Theory]
+    [InlineData("Navigable/Yard/Gate Outside", "end2", true)]
+    [InlineData("Exits/Exit Left", "end5", false)]
+    [InlineData("Exits/Exit Roof Front", "end4", false)]
+    public void LeavingThePlotOpensTheEndingsScreenWithItsEnding(string where, string title, bool byGate)
+    {
+        using var load = new SceneLoad("Level_A");
+        var game = SceneObject.FindFirst<Game.Core.GameManager>();
+        game.StartGame();
+        load.Host.StepSeconds(1f);
+        Walk(load, where);
+        Assert.True(game.panelEndings.ActiveSelf);
+        Assert.Equal(Game.Core.Localization.Translate(title), game.endNameText.Text);
+        Assert.Equal(byGate, SceneObject.FindFirst<AI.Player.PlayerState>().isEscapedGate);
+        Assert.Empty(load.Errors);
+    }
+}

@@ -41,15 +41,40 @@ public class LevelContentTests : IClassFixture<HouseLevel>
         Assert.Empty(keys.GroupBy(k => k.Guid).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(k => k.Where))}"));
     }
 
-    static HashSet<string> TableKeys()
+    static string[][] TableRows()
     {
         var text = Resources.LoadText("Localization/Localization")?.Text;
         Assert.NotNull(text);
-        return text.Split('\n').Select(r => r.Split('|')[0].Trim('\r')).Where(k => k.Length > 0).ToHashSet(StringComparer.Ordinal);
+        return text.Split('\n').Select(r => r.TrimEnd('\r').Split('|')).ToArray();
+    }
+
+    static HashSet<string> TableKeys() => TableRows().Select(r => r[0]).Where(k => k.Length > 0).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Every cell of the table: a label may show a key or, once translated, any language's text of its row.</summary>
+    static HashSet<string> TableCells() =>
+        TableRows().SelectMany(r => r).Where(c => c.Length > 0).Select(c => c.ToLowerInvariant()).ToHashSet(StringComparer.Ordinal);
+
+    static bool Under(Transform t, HashSet<Transform> roots)
+    {
+        for (; t != null; t = t.Parent) if (roots.Contains(t)) return true;
+        return false;
     }
 
     [Fact]
-    public void EveryTextTheInterfaceShowsIsAKeyOfTheTable()
+    public void EveryLabelATranslatorShowsIsInTheTableAndNoOtherLabelShowsText()
+    {
+        var cells = TableCells();
+        var translators = SceneObject.FindAll<Game.Core.Translator>(includeInactive: true);
+        var translated = translators.Select(t => t.Transform).ToHashSet();
+        var untranslated = translators.SelectMany(t => t.noNeedTranslateObjs).Where(o => o != null).Select(o => o.Transform).ToHashSet();
+        var labels = AllComponents().OfType<TextGraphic>().Where(l => !string.IsNullOrEmpty(l.Text) && !Under(l.Transform, untranslated)).ToArray();
+        Assert.NotEmpty(labels);
+        Assert.Empty(labels.Where(l => !Under(l.Transform, translated)).Select(l => $"{l.Transform.Path}: '{l.Text}' (no translator above it)"));
+        Assert.Empty(labels.Where(l => !cells.Contains(l.Text.Replace("\n", "\\n").ToLowerInvariant())).Select(l => $"{l.Transform.Path}: '{l.Text}'"));
+    }
+
+    [Fact]
+    public void EveryItemNameAndLockMessageIsAKeyOfTheTable()
     {
         var table = TableKeys();
         var keys = new List<(string Where, string Key)>();
@@ -57,8 +82,6 @@ public class LevelContentTests : IClassFixture<HouseLevel>
         {
             switch (c)
             {
-                case TextGraphic label when !string.IsNullOrEmpty(label.Text) && !int.TryParse(label.Text, out _):
-                    keys.Add((c.Transform.Path, label.Text)); break;
                 case Item item:
                     keys.Add((c.Transform.Path, item.itemName)); break;
                 case MessageInteraction messages:
