@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Engine.Animation;
 using Engine.LevelData;
 using Engine.UI;
 using Game.FirstPerson.Inventory;
@@ -103,4 +104,39 @@ public class LevelContentTests : IClassFixture<HouseLevel>
         Assert.Contains("FrontDoorKey", needed);
         Assert.All(needed, id => Assert.Contains(items, i => i.id == id));
     }
+
+    [Fact]
+    public void EveryClipTheCodePlaysIsOnItsPlayer()
+    {
+        var missing = new List<string>();
+        var animated = SceneObject.FindAll<AnimationInteraction>(includeInactive: true);
+        Assert.True(animated.Length > 20, $"only {animated.Length} animated interactables");
+        foreach (var a in animated)
+        {
+            var player = a._targetAnimation ?? a.GetComponent<ClipPlayer>();
+            if (player?.GetClip(a._animationOpen) == null) missing.Add($"{a.Transform.Path}: '{a._animationOpen}'");
+        }
+        foreach (var g in SceneObject.FindAll<Game.Scripting.Animation_Controller>(includeInactive: true))
+            if (g._Animation?.GetClip(g.nameAnimation) == null) missing.Add($"{g.Transform.Path}: '{g.nameAnimation}'");
+        var tracker = SceneObject.FindFirst<AI.Player.PlayerState>();
+        Assert.NotNull(tracker.blackScreen);
+        foreach (var fade in new[] { "FadeIn", "Black", "FadeOut", "FadeInOut" })
+            if (tracker.blackScreen._animation?.GetClip(fade) == null) missing.Add($"the black screen: '{fade}'");
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [InlineData("Player")]
+    [InlineData("MainCamera")]
+    [InlineData("Water")]
+    [InlineData("Rug")]
+    [InlineData("Tile")]
+    [InlineData("Grass")]
+    [InlineData("Vase")]
+    [InlineData("WindForCheck")]
+    [InlineData("ClimbingUp")]
+    [InlineData("ClimbingDown")]
+    [InlineData("Windows")]
+    public void EveryTagTheCodeLooksForIsOnTheLevel(string tag) =>
+        Assert.NotEmpty(SceneObject.FindAllWithTag(tag));
 }
