@@ -56,6 +56,38 @@ public class HousePlayTests
     }
 }
 
+/// <summary>The boy's own triggers: the ladder lets him climb, the pond closes over his head.</summary>
+public class HouseBodyTests
+{
+    [Fact]
+    public void TheLadderLetsTheBoyClimbAndThePondClosesOverHisHead()
+    {
+        using var load = new SceneLoad("Level_A");
+        load.Host.StepSeconds(0.5f);
+        SceneObject.FindFirst<Game.Core.GameManager>().StartGame();
+        load.Host.StepSeconds(1f);
+        var state = SceneObject.FindFirst<AI.Player.PlayerState>();
+        var body = state.GetComponent<Vornhale.PlayerControls.FP_Body>();
+        var health = state.GetComponent<Vornhale.PlayerControls.FP_Health>();
+
+        state.TeleportFpControllerTo(SceneObject.Find("Ladder Climb").Transform);
+        load.Host.StepSeconds(0.5f);
+        Assert.True(body.isClimbing);
+
+        state.TeleportFpControllerTo(SceneObject.Find("WayPoints/Mom/Cook (0)").Transform);
+        load.Host.StepSeconds(0.5f);
+        Assert.False(body.isClimbing);
+        Assert.False(health.underWaterIsOn);
+
+        var inThePond = new SceneObject("In The Pond");
+        inThePond.Transform.Position = new System.Numerics.Vector3(-60f, -1.5f, -82.5f);
+        state.TeleportFpControllerTo(inThePond.Transform);
+        load.Host.StepSeconds(1f);
+        Assert.True(health.underWaterIsOn);
+        Assert.Empty(load.Errors);
+    }
+}
+
 /// <summary>The endings the level can reach now: out of the open gate, and over an exit of the door ending.</summary>
 public class HouseEndingTests
 {
@@ -74,6 +106,7 @@ public class HouseEndingTests
     {
         using var load = new SceneLoad("Level_A");
         var game = SceneObject.FindFirst<Game.Core.GameManager>();
+        load.Host.StepSeconds(0.5f);
         game.StartGame();
         load.Host.StepSeconds(1f);
         Walk(load, where);
