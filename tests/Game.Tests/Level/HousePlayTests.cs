@@ -116,3 +116,20 @@ public class HouseEndingTests
         Assert.Empty(load.Errors);
     }
 }
+
+/// <summary>The nightstand slides in front of the storeroom door and back.</summary>
+public class HouseStoreroomTests
+{
+    [Fact]
+    public void PushingTheNightstandBlocksTheStoreroomDoor()
+    {
+        using var load = new SceneLoad("Level_A");
+        var nightstand = SceneObject.Find("Navigable/House/Corridor/Nightstand");
+        var door = SceneObject.Find("Navigable/House/Structure/Storeroom Door").Transform.Position;
+        Assert.True(MathF.Abs(nightstand.Transform.Position.X - door.X) > 0.8f);
+        nightstand.GetComponent<Interactable>().Interact();
+        load.Host.StepSeconds(2f);
+        Assert.Equal(door.X, nightstand.Transform.Position.X, 2);
+        Assert.Empty(load.Errors);
+    }
+}
