@@ -35,6 +35,7 @@ sealed class MeshBatches : IDisposable
         public Mesh Mesh;
         public Color[] Colours;
         public int StillFrames;
+        public bool Drawable;
         public Chunk Chunk;
         public int Seen;
     }
@@ -52,13 +53,16 @@ sealed class MeshBatches : IDisposable
 
     public int ChunkCount => chunks.Count;
 
+    /// <summary>Counts rebuilds of any chunk: what was drawn from the chunks (a shadow map) is stale when it moves.</summary>
+    public int Revision { get; private set; }
+
     public void Update(RenderWorld world)
     {
         frame++;
         loose.Clear();
         foreach (var renderer in world.Renderers)
         {
-            if (renderer is not MeshRenderer mesh || !mesh.IsActiveAndEnabled || !mesh.HasDrawableMesh) continue;
+            if (renderer is not MeshRenderer mesh || !mesh.IsActiveAndEnabled) continue;
             if (!entries.TryGetValue(mesh, out var entry))
             {
                 // Level geometry is taken for still until it moves: it joins a chunk on the first frame.
@@ -74,6 +78,8 @@ sealed class MeshBatches : IDisposable
             }
             else entry.StillFrames++;
             entry.Seen = frame;
+            // A mesh is checked when it is first seen and after each change, not every frame.
+            if (!entry.Drawable) continue;
 
             bool batchable = Batchable(mesh);
             if (entry.Chunk != null && !batchable) Leave(entry);
@@ -103,7 +109,8 @@ sealed class MeshBatches : IDisposable
         var r = e.Renderer;
         var mesh = r.Mesh;
         return r.Transform.Version != e.TransformVersion || r.Version != e.RendererVersion || !ReferenceEquals(mesh, e.Mesh)
-            || mesh.Version != e.MeshVersion || !ReferenceEquals(r.EffectiveVertexColors, e.Colours) || r.SceneObject.Layer != e.Layer;
+            || (mesh != null && mesh.Version != e.MeshVersion) || !ReferenceEquals(r.EffectiveVertexColors, e.Colours)
+            || r.SceneObject.Layer != e.Layer;
     }
 
     static void Remember(Entry e)
@@ -112,9 +119,10 @@ sealed class MeshBatches : IDisposable
         e.TransformVersion = r.Transform.Version;
         e.RendererVersion = r.Version;
         e.Mesh = r.Mesh;
-        e.MeshVersion = e.Mesh.Version;
+        e.MeshVersion = e.Mesh?.Version ?? 0;
         e.Colours = r.EffectiveVertexColors;
         e.Layer = r.SceneObject.Layer;
+        e.Drawable = r.HasDrawableMesh;
     }
 
     void Join(Entry e)
@@ -152,6 +160,7 @@ sealed class MeshBatches : IDisposable
         {
             if (!chunk.Dirty) continue;
             chunk.Dirty = false;
+            Revision++;
             if (chunk.Uploaded) Raylib_cs.Raylib.UnloadMesh(chunk.Gpu);
             chunk.Uploaded = false;
             if (chunk.Members.Count == 0)
@@ -178,6 +187,7 @@ sealed class MeshBatches : IDisposable
         chunks.Clear();
         entries.Clear();
         loose.Clear();
+        Revision++;
     }
 
     public void Dispose() => Clear();

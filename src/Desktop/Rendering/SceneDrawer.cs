@@ -75,7 +75,7 @@ sealed class SceneDrawer : IDisposable
         else shader.SetShadow(0, Matrix4x4.Identity, 0);
         if (camera.ClearFlags == CameraClearFlags.Skybox && lighting.Settings.skybox != null) DrawSky(lighting.Settings.skybox, position, camera);
 
-        DrawChunks(frustum, mask);
+        DrawChunks(frustum, mask, Coordinates.Point(position));
         transparent.Clear();
         foreach (var entry in batches.Loose)
         {
@@ -122,12 +122,22 @@ sealed class SceneDrawer : IDisposable
         }
     }
 
-    void DrawChunks(Frustum frustum, int mask)
+    readonly List<(float Distance, MeshBatches.Chunk Chunk)> visibleChunks = new();
+
+    /// <summary>The visible chunks near to far, so nearer surfaces hide farther ones before they are shaded.</summary>
+    void DrawChunks(Frustum frustum, int mask, Vector3 eye)
     {
+        visibleChunks.Clear();
         foreach (var chunk in batches.Chunks)
         {
             if (!chunk.Uploaded || (mask & (1 << (chunk.Key.Layer & 31))) == 0) continue;
             if (!frustum.Intersects(chunk.Min, chunk.Max)) continue;
+            var nearest = Vector3.Clamp(eye, chunk.Min, chunk.Max);
+            visibleChunks.Add((Vector3.DistanceSquared(nearest, eye), chunk));
+        }
+        visibleChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, chunk) in visibleChunks)
+        {
             var material = chunk.Key.Material ?? DefaultMaterial;
             Pass(chunk.Gpu, material, chunk.Key.Override ?? material.color, Matrix4x4.Identity);
         }
@@ -160,7 +170,7 @@ sealed class SceneDrawer : IDisposable
             surface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             surface.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToRaylib();
         }
-        shader.SetSurface(transform, new Vector3(material.emission.R, material.emission.G, material.emission.B), material.unlit);
+        shader.SetSurface(transform, new Vector3(material.emission.R, material.emission.G, material.emission.B), material.unlit, texture != null);
         bool blended = material.blend != BlendMode.Opaque;
         if (material.doubleSided) Rlgl.DisableBackfaceCulling();
         if (blended)
