@@ -167,12 +167,9 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, ambient, l.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunDirection, l.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColor, l.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, pointCount, l.PointCount, ShaderUniformDataType.Int);
-        if (l.PointCount > 0)
-        {
-            Raylib.SetShaderValueV(Shader, pointPosition, l.PointPositions, ShaderUniformDataType.Vec4, l.PointCount);
-            Raylib.SetShaderValueV(Shader, pointColor, l.PointColors, ShaderUniformDataType.Vec3, l.PointCount);
-        }
+        lighting = l;
+        shownPoints = -1;
+        SetPoints(l.AllPoints);
         Raylib.SetShaderValue(Shader, spotCount, l.SpotCount, ShaderUniformDataType.Int);
         if (l.SpotCount > 0)
         {
@@ -183,6 +180,30 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, viewPosition, l.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fog, l.Fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, fogColor, l.FogColor, ShaderUniformDataType.Vec3);
+    }
+
+    FrameLighting lighting;
+    int shownPoints = -1;
+    readonly Vector4[] chosenPositions = new Vector4[MaxPointLights];
+    readonly Vector3[] chosenColours = new Vector3[MaxPointLights];
+
+    /// <summary>Lights the next draws with only the view's point lights in <paramref name="mask"/> (bits of its list).</summary>
+    public void SetPoints(int mask)
+    {
+        if (lighting == null || mask == shownPoints) return;
+        shownPoints = mask;
+        int count = 0;
+        for (int i = 0; i < lighting.PointCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            chosenPositions[count] = lighting.PointPositions[i];
+            chosenColours[count] = lighting.PointColors[i];
+            count++;
+        }
+        Raylib.SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, pointPosition, chosenPositions, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(Shader, pointColor, chosenColours, ShaderUniformDataType.Vec3, count);
     }
 
     /// <summary>The directional light's shadow map, or none (texture id 0).</summary>

@@ -133,12 +133,18 @@ sealed class SceneDrawer : IDisposable
             if (!chunk.Uploaded || (mask & (1 << (chunk.Key.Layer & 31))) == 0) continue;
             if (!frustum.Intersects(chunk.Min, chunk.Max)) continue;
             var nearest = Vector3.Clamp(eye, chunk.Min, chunk.Max);
-            visibleChunks.Add((Vector3.DistanceSquared(nearest, eye), chunk));
+            float distance = Vector3.DistanceSquared(nearest, eye);
+            // Floors and walls larger than a cell hold the camera inside their box; they go after the rest,
+            // where the things standing on them already hide much of them.
+            var size = chunk.Max - chunk.Min;
+            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > 32f) distance = float.MaxValue;
+            visibleChunks.Add((distance, chunk));
         }
         visibleChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, chunk) in visibleChunks)
         {
             var material = chunk.Key.Material ?? DefaultMaterial;
+            shader.SetPoints(lighting.PointsReaching(chunk.Min, chunk.Max));
             Pass(chunk.Gpu, material, chunk.Key.Override ?? material.color, Matrix4x4.Identity);
         }
     }
@@ -149,6 +155,7 @@ sealed class SceneDrawer : IDisposable
         var model = Coordinates.Transform(r.Transform.LocalToWorld);
         Frustum.TransformBox(min, max, model, out var worldMin, out var worldMax);
         if (!frustum.Intersects(worldMin, worldMax)) return;
+        shader.SetPoints(lighting.PointsReaching(worldMin, worldMax));
         int passes = onlyFirstPass ? 1 : Math.Max(1, r.MaterialCount);
         var list = r.MaterialCount > 1 ? r.SharedMaterials : null;
         for (int i = 0; i < passes; i++)
@@ -206,6 +213,7 @@ sealed class SceneDrawer : IDisposable
         var quad = meshes.Get(PrimitiveMeshes.Get(PrimitiveKind.Quad), Array.Empty<Engine.Color>(), out _, out _);
         var model = Coordinates.Transform(Matrix4x4.CreateScale(w, h, 1f) * s.Transform.LocalToWorld);
         var material = s.SharedMaterial ?? SpriteMaterial;
+        shader.SetPoints(lighting.AllPoints);
         Pass(quad, material, s.Color * (s.SharedMaterial?.color ?? Engine.Color.White), model, uv, texture);
     }
 
