@@ -54,7 +54,7 @@ public sealed class DesktopHost
         font = InterfaceFont.Load();
         textures = new TextureLibrary();
         canvases = new CanvasView(font, textures);
-        scene = new SceneView(textures);
+        scene = new SceneView(textures, font);
         if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
 
         StartupInstalls.EnginePieces();
@@ -85,6 +85,7 @@ public sealed class DesktopHost
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[DesktopHost.OpenWindow] The window could not be opened: raylib found no usable display or OpenGL driver.");

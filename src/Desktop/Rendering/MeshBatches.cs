@@ -56,7 +56,8 @@ sealed class MeshBatches : IDisposable
     /// <summary>Counts rebuilds of any chunk: what was drawn from the chunks (a shadow map) is stale when it moves.</summary>
     public int Revision { get; private set; }
 
-    public void Update(RenderWorld world)
+    /// <summary>Brings the chunks up to date; renderers in <paramref name="keepApart"/> (showing a video) stay out of them.</summary>
+    public void Update(RenderWorld world, IReadOnlyDictionary<Renderer, Raylib_cs.Texture2D> keepApart)
     {
         frame++;
         loose.Clear();
@@ -81,7 +82,7 @@ sealed class MeshBatches : IDisposable
             // A mesh is checked when it is first seen and after each change, not every frame.
             if (!entry.Drawable) continue;
 
-            bool batchable = Batchable(mesh);
+            bool batchable = Batchable(mesh) && !keepApart.ContainsKey(mesh);
             if (entry.Chunk != null && !batchable) Leave(entry);
             if (entry.Chunk == null && batchable && entry.StillFrames >= SettleFrames) Join(entry);
             if (entry.Chunk == null) loose.Add(entry);

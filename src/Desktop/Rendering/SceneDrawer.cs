@@ -26,6 +26,8 @@ sealed class SceneDrawer : IDisposable
     readonly List<(float Distance, Renderer Renderer)> transparent = new();
     Raylib_cs.Material surface;
     Scene lastScene;
+    IReadOnlyDictionary<Renderer, Texture2D> videos = new Dictionary<Renderer, Texture2D>();
+    static readonly Material ScreenMaterial = new() { unlit = true };
 
     public SceneDrawer(TextureLibrary textures)
     {
@@ -38,16 +40,20 @@ sealed class SceneDrawer : IDisposable
     public MeshBatches Batches => batches;
     public GpuMeshes Meshes => meshes;
 
-    /// <summary>Once a frame, before any camera draws: the still geometry is brought up to date.</summary>
-    public void Prepare(World world)
+    /// <summary>
+    /// Once a frame, before any camera draws: the still geometry is brought up to date; renderers showing a video
+    /// card are drawn with it.
+    /// </summary>
+    public void Prepare(World world, IReadOnlyDictionary<Renderer, Texture2D> videoCards)
     {
+        videos = videoCards;
         if (!ReferenceEquals(world.ActiveScene, lastScene))
         {
             lastScene = world.ActiveScene;
             batches.Clear();
             meshes.Clear();
         }
-        batches.Update(RenderWorld.Of(world));
+        batches.Update(RenderWorld.Of(world), videoCards);
     }
 
     /// <summary>Draws the camera's view into the bound picture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -82,7 +88,8 @@ sealed class SceneDrawer : IDisposable
             var r = entry.Renderer;
             if (!OnLayer(r, mask)) continue;
             var first = r.SharedMaterial ?? DefaultMaterial;
-            if (first.blend != BlendMode.Opaque || r.MaterialCount > 1) transparent.Add((Vector3.DistanceSquared(r.Transform.Position, position), r));
+            if (videos.TryGetValue(r, out var card)) DrawVideo(r, card, frustum);
+            else if (first.blend != BlendMode.Opaque || r.MaterialCount > 1) transparent.Add((Vector3.DistanceSquared(r.Transform.Position, position), r));
             else DrawMeshRenderer(r, frustum, onlyFirstPass: true);
         }
         foreach (var r in world.Renderers)
@@ -163,6 +170,16 @@ sealed class SceneDrawer : IDisposable
             var material = (list != null ? list[i] : r.SharedMaterial) ?? DefaultMaterial;
             Pass(gpu, material, r.ColorOf(material), model);
         }
+    }
+
+    /// <summary>A renderer showing a video card: the card's picture (stored bottom-up), glowing, instead of its materials.</summary>
+    void DrawVideo(MeshRenderer r, Texture2D card, Frustum frustum)
+    {
+        var gpu = meshes.Get(r.Mesh, r.EffectiveVertexColors, out var min, out var max);
+        var model = Coordinates.Transform(r.Transform.LocalToWorld);
+        Frustum.TransformBox(min, max, model, out var worldMin, out var worldMax);
+        if (!frustum.Intersects(worldMin, worldMax)) return;
+        Pass(gpu, ScreenMaterial, Engine.Color.White, model, new Vector4(1f, -1f, 0f, 1f), card);
     }
 
     /// <summary>One material pass of one mesh: its blending, faces, texture, colour and emission.</summary>

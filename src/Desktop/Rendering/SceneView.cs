@@ -22,10 +22,13 @@ sealed class SceneView : IDisposable
     RenderWorld render;
     Camera screen;
 
-    public SceneView(TextureLibrary textures)
+    readonly VideoScreens videos;
+
+    public SceneView(TextureLibrary textures, Text.InterfaceFont font)
     {
         this.textures = textures;
         drawer = new SceneDrawer(textures);
+        videos = new VideoScreens(font);
     }
 
     public MeshBatches Batches => drawer.Batches;
@@ -38,7 +41,8 @@ sealed class SceneView : IDisposable
     {
         render = RenderWorld.Of(world);
         Costs = QualityCosts.For(render.QualityLevel);
-        drawer.Prepare(world);
+        videos.Render(world);
+        drawer.Prepare(world, videos.OnRenderers);
 
         foreach (var camera in render.Cameras)
         {
@@ -114,6 +118,7 @@ sealed class SceneView : IDisposable
         if (!scaled)
         {
             DrawCamera(screen, windowWidth, windowHeight, screenShadowed);
+            videos.DrawFullScreen(windowWidth, windowHeight);
             return;
         }
         var t = picture.Texture;
@@ -125,6 +130,7 @@ sealed class SceneView : IDisposable
             Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        videos.DrawFullScreen(windowWidth, windowHeight);
     }
 
     public void Dispose()
@@ -132,6 +138,7 @@ sealed class SceneView : IDisposable
         if (hasPicture) Raylib.UnloadRenderTexture(picture);
         hasPicture = false;
         shadows.Dispose();
+        videos.Dispose();
         drawer.Dispose();
     }
 }
