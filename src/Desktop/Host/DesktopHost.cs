@@ -57,7 +57,6 @@ public sealed class DesktopHost
         scene = new SceneView(textures, font);
         if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
 
-        StartupInstalls.EnginePieces();
         world = new World();
         World.Current = world;
         GameRandom.Seed(Environment.TickCount);
