@@ -33,6 +33,7 @@ public sealed class AudioMixerSettings : DataAsset
 
     public sealed class Snapshot
     {
+        /// <summary>The name scripts move to the snapshot by (for example "Underwater").</summary>
         public string name;
         /// <summary>The settings the snapshot gives; groups it does not list keep theirs.</summary>
         public List<SnapshotGroup> groups = new();
@@ -40,6 +41,7 @@ public sealed class AudioMixerSettings : DataAsset
 
     public sealed class SnapshotGroup
     {
+        /// <summary>The name of the mixer group it sets.</summary>
         public string group;
         /// <summary>Decibels, or absent to leave the volume alone.</summary>
         public float? volume;

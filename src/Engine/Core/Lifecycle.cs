@@ -12,7 +12,8 @@ internal sealed class Lifecycle
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(double due, object target)> delayedDestroys = new();
-    readonly List<Component> scratch = new();
+    // Snapshots of an object's components; a callback may switch or destroy other objects, so each pass takes its own.
+    readonly Stack<List<Component>> spareSnapshots = new();
 
     public readonly UpdateList Updates = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
     public readonly UpdateList LateUpdates = new(b => b.lateSlot, (b, s) => b.lateSlot = s);
@@ -102,30 +103,37 @@ internal sealed class Lifecycle
 
     void OnBecameActive(SceneObject obj)
     {
-        Snapshot(obj);
-        foreach (var c in scratch)
+        var components = Snapshot(obj);
+        foreach (var c in components)
         {
             if (c is not Behaviour b || b.destroyed || !obj.activeInHierarchy) continue;
             if (!b.awakened) Awaken(b);
             else TryEnable(b);
         }
-        scratch.Clear();
+        Release(components);
     }
 
     void OnBecameInactive(SceneObject obj)
     {
-        Snapshot(obj);
-        foreach (var c in scratch)
+        var components = Snapshot(obj);
+        foreach (var c in components)
             if (c is Behaviour b) TryDisable(b);
-        scratch.Clear();
+        Release(components);
         // Routines stop with their object, not with their component.
         RoutineScheduler.StopAllOn(obj);
     }
 
-    void Snapshot(SceneObject obj)
+    List<Component> Snapshot(SceneObject obj)
     {
-        scratch.Clear();
-        scratch.AddRange(obj.components);
+        var list = spareSnapshots.Count > 0 ? spareSnapshots.Pop() : new List<Component>();
+        list.AddRange(obj.components);
+        return list;
+    }
+
+    void Release(List<Component> list)
+    {
+        list.Clear();
+        spareSnapshots.Push(list);
     }
 
     // ---- destruction ----
@@ -186,9 +194,7 @@ internal sealed class Lifecycle
 
     void MarkDestroyed(SceneObject obj)
     {
-        Snapshot(obj);
-        var mine = scratch.ToArray();
-        scratch.Clear();
+        var mine = Snapshot(obj);
         foreach (var c in mine)
         {
             if (c is Behaviour b)
@@ -200,6 +206,7 @@ internal sealed class Lifecycle
         }
         obj.destroyed = true;
         foreach (var c in mine) c.destroyed = true;
+        Release(mine);
         var children = obj.Transform.children.ToArray();
         foreach (var child in children) MarkDestroyed(child.owner);
     }

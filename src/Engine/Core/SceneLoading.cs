@@ -61,11 +61,10 @@ public sealed class SceneLoading
         foreach (var e in scenes.EnumerateArray())
         {
             if (e.ValueKind == JsonValueKind.String) list.Add(new BuildEntry(e.GetString(), e.GetString()));
-            else if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("name", out var n))
-            {
-                var file = e.TryGetProperty("file", out var f) ? f.GetString() : n.GetString();
-                list.Add(new BuildEntry(n.GetString(), file));
-            }
+            else if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
+                && (!e.TryGetProperty("file", out var f) || f.ValueKind == JsonValueKind.String))
+                list.Add(new BuildEntry(n.GetString(), f.ValueKind == JsonValueKind.String ? f.GetString() : n.GetString()));
+            else Log.Error($"[SceneManager.BuildList] An entry of \"scenes\" in content/project.json must be a name or {{\"name\", \"file\"}} of text, not {e.GetRawText()}; it was left out.");
         }
         return list;
     }

@@ -75,6 +75,8 @@ public sealed class InputBindings
 
     public IReadOnlyCollection<string> AxisNames => axes.Keys;
     public IReadOnlyCollection<string> ButtonNames => buttons.Keys;
+    /// <summary>The axes themselves, walked each frame without a lookup by name or a boxed enumerator.</summary>
+    internal Dictionary<string, AxisBinding>.ValueCollection AxisBindings => axes.Values;
     public AxisBinding Axis(string name) => name != null && axes.TryGetValue(name, out var a) ? a : null;
     internal InputToken[] Button(string name) => name != null && buttons.TryGetValue(name, out var b) ? b : null;
 

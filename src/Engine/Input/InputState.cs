@@ -156,7 +156,8 @@ public sealed class InputState
     {
         touches.Clear();
         if (MouseAsTouch) AddTouch(0, MousePosition, ButtonHeld(0) || ButtonDown(0), ButtonUp(0) && !ButtonHeld(0), dt);
-        foreach (var (hostId, t) in hostTouches.ToArray())
+        // Removing the current entry while enumerating a dictionary is allowed, and saves a copy a frame.
+        foreach (var (hostId, t) in hostTouches)
         {
             AddTouch(hostId + 1, t.position, t.down, !t.down, dt);
             if (!t.down) hostTouches.Remove(hostId);

@@ -34,12 +34,11 @@ public sealed class InputSystem : IWorldSystem
     {
         float dt = World.Current?.Clock.UnscaledDeltaTime ?? 0f;
         State.BeginFrame(dt);
-        foreach (var axis in Bindings.AxisNames)
+        foreach (var a in Bindings.AxisBindings)
         {
-            var a = Bindings.Axis(axis);
             if (a.Source != AxisSource.Keys) continue;
-            smoothed.TryGetValue(axis, out float v);
-            smoothed[axis] = Smooth(v, KeyTarget(a), a, dt);
+            smoothed.TryGetValue(a.Name, out float v);
+            smoothed[a.Name] = Smooth(v, KeyTarget(a), a, dt);
         }
     }
 

@@ -196,7 +196,12 @@ internal sealed class LevelBuilder
             return;
         }
         Component component = null;
-        int index = data.TryGetProperty("index", out var ix) && ix.TryGetInt32(out var i) ? i : 0;
+        int index = 0;
+        if (data.TryGetProperty("index", out var ix) && !(ix.ValueKind == JsonValueKind.Number && ix.TryGetInt32(out index) && index >= 0))
+        {
+            Error(path, $"{type.Name}.index must be a whole number from 0, not {ix.GetRawText()}");
+            return;
+        }
         if (type == typeof(Transform)) component = obj.Transform;
         else if (templateBrought.Contains(obj))
         {

@@ -15,23 +15,28 @@ public struct ContactPoint
     public Collider OtherCollider;
 }
 
-/// <summary>
-/// A contact between this object's collider and another, passed to OnCollisionEnter/Stay/Exit.
-/// The engine reuses the record for the next call: copy what you keep.
-/// </summary>
-public sealed class Collision
+/// <summary>A contact call's record of the other collider, with its object, transform, body and tag.</summary>
+public abstract class ColliderRecord
 {
-    ContactPoint[] contacts = new ContactPoint[4];
-
     /// <summary>The other collider.</summary>
     public Collider Collider { get; internal set; }
-    /// <summary>This object's collider that touched it.</summary>
-    public Collider ThisCollider { get; internal set; }
     public SceneObject SceneObject => Collider?.SceneObject;
     public Transform Transform => Collider?.Transform;
     public Rigidbody Rigidbody => Collider?.AttachedRigidbody;
     /// <summary>The other object's tag, which is also its surface material.</summary>
     public string Tag => Collider?.Tag;
+}
+
+/// <summary>
+/// A contact between this object's collider and another, passed to OnCollisionEnter/Stay/Exit.
+/// The engine reuses the record for the next call: copy what you keep.
+/// </summary>
+public sealed class Collision : ColliderRecord
+{
+    ContactPoint[] contacts = new ContactPoint[4];
+
+    /// <summary>This object's collider that touched it.</summary>
+    public Collider ThisCollider { get; internal set; }
     /// <summary>Velocity of this collider relative to the other at the contact, as they met this step (m/s).</summary>
     public Vector3 RelativeVelocity { get; internal set; }
     /// <summary>Total impulse the contact gave this object during the step (N·s).</summary>

@@ -4,12 +4,9 @@ using Jitter2.Dynamics;
 namespace Engine;
 
 /// <summary>A pair of solid colliders in contact, with what the last step gave them (seen from A).</summary>
-internal sealed class ContactPair
+internal sealed class ContactPair : ColliderPair
 {
-    public ulong Key;
-    /// <summary>A has the lower collider id.</summary>
-    public Collider A, B;
-    public int Created, Seen, ActiveSeen, DataStamp;
+    public int Created, ActiveSeen, DataStamp;
     public ContactPoint[] Points = new ContactPoint[4];
     public int Count;
     public Vector3 ImpulseOnA;
@@ -48,20 +45,17 @@ internal sealed class ContactTracker
     const float Slop = 0.01f;
 
     readonly PhysicsWorld physics;
-    readonly Dictionary<ulong, ContactPair> byKey = new();
-    readonly List<ContactPair> pairs = new();
-    readonly Stack<ContactPair> pool = new();
-    readonly List<ContactPair> ended = new();
+    readonly PairBook<ContactPair> book = new();
     internal readonly List<Arbiter> Scratch = new();
     int stamp;
 
     public ContactTracker(PhysicsWorld physics)
     {
         this.physics = physics;
-        physics.Dispatcher.AfterRun += ReleaseEnded;
+        physics.Dispatcher.AfterRun += book.ReleaseEnded;
     }
 
-    public int PairCount => pairs.Count;
+    public int PairCount => book.Count;
 
     public void Collect(int step)
     {
@@ -69,23 +63,17 @@ internal sealed class ContactTracker
         var data = physics.Jitter.RawData;
         foreach (ref var cd in data.ActiveContacts) Gather(ref cd, true);
         foreach (ref var cd in data.InactiveContacts) Gather(ref cd, false);
-        int write = 0;
         var dispatcher = physics.Dispatcher;
+        var ended = book.Ended;
+        for (int i = book.EndUnseen(stamp); i < ended.Count; i++)
+            dispatcher.Add(ContactCalls.CollisionExit, ended[i].A, ended[i].B, ended[i]);
+        var pairs = book.Pairs;
         for (int i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            if (p.Seen != stamp)
-            {
-                byKey.Remove(p.Key);
-                ended.Add(p);
-                dispatcher.Add(ContactCalls.CollisionExit, p.A, p.B, p);
-                continue;
-            }
-            pairs[write++] = p;
             if (p.Created == stamp) dispatcher.Add(ContactCalls.CollisionEnter, p.A, p.B, p);
             else if (p.ActiveSeen == stamp) dispatcher.Add(ContactCalls.CollisionStay, p.A, p.B, p);
         }
-        pairs.RemoveRange(write, pairs.Count - write);
     }
 
     void Gather(ref ContactData cd, bool active)
@@ -112,19 +100,14 @@ internal sealed class ContactTracker
 
         var a = c1.id < c2.id ? c1 : c2;
         var b = a == c1 ? c2 : c1;
-        ulong key = ((ulong)(uint)a.id << 32) | (uint)b.id;
-        if (!byKey.TryGetValue(key, out var pair))
+        ulong key = PairBook<ContactPair>.KeyOf(a, b);
+        if (!book.TryGet(key, out var pair))
         {
-            pair = pool.Count > 0 ? pool.Pop() : new ContactPair();
-            pair.Key = key;
-            pair.A = a;
-            pair.B = b;
+            pair = book.Begin(key, a, b);
             pair.Created = stamp;
             pair.ActiveSeen = 0;
             pair.DataStamp = 0;
             pair.Count = 0;
-            byKey[key] = pair;
-            pairs.Add(pair);
         }
         pair.Seen = stamp;
         if (!active) return;
@@ -181,26 +164,5 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Drops a collider's pairs without exit calls (it left the simulation).</summary>
-    public void Forget(Collider c)
-    {
-        int write = 0;
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            var p = pairs[i];
-            if (p.A == c || p.B == c)
-            {
-                byKey.Remove(p.Key);
-                pool.Push(p);
-                continue;
-            }
-            pairs[write++] = p;
-        }
-        pairs.RemoveRange(write, pairs.Count - write);
-    }
-
-    void ReleaseEnded()
-    {
-        foreach (var p in ended) pool.Push(p);
-        ended.Clear();
-    }
+    public void Forget(Collider c) => book.Forget(c);
 }

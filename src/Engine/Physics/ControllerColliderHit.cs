@@ -6,15 +6,9 @@ namespace Engine;
 /// A collider a character controller touched during Move, passed to OnControllerColliderHit.
 /// The engine reuses the record for the next call: copy what you keep.
 /// </summary>
-public sealed class ControllerColliderHit
+public sealed class ControllerColliderHit : ColliderRecord
 {
     public CharacterController Controller { get; internal set; }
-    public Collider Collider { get; internal set; }
-    public SceneObject SceneObject => Collider?.SceneObject;
-    public Transform Transform => Collider?.Transform;
-    public Rigidbody Rigidbody => Collider?.AttachedRigidbody;
-    /// <summary>The touched object's tag, which is also its surface material.</summary>
-    public string Tag => Collider?.Tag;
     /// <summary>World point of contact (m).</summary>
     public Vector3 Point { get; internal set; }
     /// <summary>Surface normal at the contact, facing the controller.</summary>

@@ -1,18 +1,20 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Engine.Rendering;
 
 namespace Engine;
 
 /// <summary>
-/// A collider made of triangles, given in the level data or by a <see cref="CollisionMesh"/> asset.
+/// A collider made of triangles, given in the level data or by a <see cref="Mesh"/> asset (the one drawn, or one of
+/// its own).
 /// It is solid on the front of each face only. Triggers and meshes on moving dynamic bodies use the
 /// convex hull of the points instead.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    /// <summary>The shared triangles to use (an asset name); the vertices and triangles below are used when it is empty.</summary>
-    [Serialized] CollisionMesh mesh;
+    /// <summary>The mesh asset whose triangles to use (an asset name); the vertices and triangles below are used when it is empty.</summary>
+    [Serialized] Mesh mesh;
     /// <summary>Corner points in the object's local space (m, scaled with the object).</summary>
     [Serialized] Vector3[] vertices;
     /// <summary>Three vertex indices per triangle; a face is solid on the side (b − a) × (c − a) points to.</summary>
@@ -28,7 +30,7 @@ public sealed class MeshCollider : Collider
         set { if (convex != value) { convex = value; GeometryChanged(); } }
     }
 
-    public CollisionMesh Mesh
+    public Mesh Mesh
     {
         get => mesh;
         set { mesh = value; GeometryChanged(); }

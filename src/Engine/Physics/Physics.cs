@@ -18,18 +18,24 @@ public static class Physics
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
 
     static readonly object Gate = new();
-    static bool installed;
+    static bool followingLayers;
 
     /// <summary>Gives every world made from now on its physics (idempotent).</summary>
     public static void Install()
     {
+        FollowLayers();
+        HostSetup.Add(AddTo);
+    }
+
+    /// <summary>Listens once for objects changing layer, for every world's physics.</summary>
+    internal static void FollowLayers()
+    {
         lock (Gate)
         {
-            if (installed) return;
-            installed = true;
+            if (followingLayers) return;
+            followingLayers = true;
             SceneObject.LayerChanged += OnLayerChanged;
         }
-        HostSetup.Add(AddTo);
     }
 
     static void AddTo(World world) => PhysicsWorld.Of(world);

@@ -164,12 +164,15 @@ public sealed partial class PhysicsWorld
     DynamicTree.SweepCastFilterPre controllerPre;
     DynamicTree.SweepCastFilterPost controllerPost;
 
-    /// <summary>True when a collider blocks a controller here: solid, not itself, on a layer it collides with.</summary>
+    /// <summary>
+    /// True when a collider blocks a controller here: solid, on a layer it collides with, and not part of the
+    /// controller's own object or its children (a character's own parts never stop it).
+    /// </summary>
     bool BlocksController(IDynamicTreeProxy proxy, out Collider c)
     {
         c = null;
         if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out c)) return false;
-        return c != sweeper && !c.trigger && Matrix.Collides(sweeper.layer, c.layer);
+        return !c.trigger && Matrix.Collides(sweeper.layer, c.layer) && !c.Transform.IsChildOf(sweeper.Transform);
     }
 
     /// <summary>

@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
                     jb.Orientation = t.Rotation;
                     b.SyncedVersion = t.Version;
                 }
-                if (b.Rigidbody.HasPending) b.Rigidbody.ApplyPending();
+                if (b.Rigidbody.HasPending) b.Rigidbody.ApplyForces();
             }
             b.PreVelocity = jb.Velocity;
             b.PreAngularVelocity = jb.AngularVelocity;

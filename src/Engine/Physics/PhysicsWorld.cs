@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public PhysicsWorld(World world)
     {
         this.world = world;
+        Physics.FollowLayers();
         var settings = PhysicsSettings.FromProject();
         gravity = settings.Gravity;
         QueriesHitTriggers = settings.QueriesHitTriggers;
@@ -48,10 +49,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Triggers = new TriggerTracker(this);
     }
 
+    long unmanagedBytes;
+
     ~PhysicsWorld()
     {
         // The simulation's memory is unmanaged; give it back with the world.
-        jitter?.Dispose();
+        if (jitter == null) return;
+        jitter.Dispose();
+        if (unmanagedBytes > 0) GC.RemoveMemoryPressure(unmanagedBytes);
     }
 
     /// <summary>Physics runs after the other systems' fixed phase, so bodies they moved are simulated where they are.</summary>
@@ -117,6 +122,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
             Gravity = gravity,
             BroadPhaseFilter = new LayerFilter(this),
         };
+        // Tell the collector what the world holds outside its heap, so old worlds are finalised in time.
+        unmanagedBytes = jitter.RawData.TotalBytesAllocated;
+        if (unmanagedBytes > 0) GC.AddMemoryPressure(unmanagedBytes);
     }
 
     // ---- joining and leaving ----
@@ -171,6 +179,13 @@ public sealed partial class PhysicsWorld : IWorldSystem
         b.Jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.Jitter.Velocity = JVector.Zero;
         b.Jitter.AngularVelocity = JVector.Zero;
+        b.Jitter.SetActivationState(true);
+        if (b.SyncedVersion != b.Transform.Version)
+        {
+            // A move made this frame through the transform is not in the body yet: take it along.
+            b.Jitter.Position = b.Transform.Position;
+            b.Jitter.Orientation = b.Transform.Rotation;
+        }
         b.SyncedVersion = b.Transform.Version;
         // Triangle meshes are only for bodies that do not move on their own.
         foreach (var c in b.Colliders)
@@ -217,6 +232,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         massDirty.Clear();
         if (jointsDirty) RefreshJoints();
+        pending = pendingBodies.Count > 0 || pendingColliders.Count > 0 || massDirty.Count > 0 || jointsDirty;
     }
 
     /// <summary>The nearest enabled rigid body at or above the collider's object.</summary>

@@ -48,7 +48,13 @@ public sealed class Rigidbody : Behaviour
     public bool UseGravity
     {
         get => useGravity;
-        set { useGravity = value; if (body != null) body.Jitter.AffectedByGravity = value; }
+        set
+        {
+            useGravity = value;
+            if (body == null) return;
+            body.Jitter.AffectedByGravity = value;
+            body.Jitter.SetActivationState(true);
+        }
     }
 
     public bool IsKinematic
@@ -117,39 +123,34 @@ public sealed class Rigidbody : Behaviour
         body?.Jitter.SetActivationState(true);
     }
 
+    /// <summary>Puts the body (and the resting bodies touching it) to sleep at once.</summary>
     public void Sleep()
     {
         sleepWanted = true;
         physics?.Flush();
-        body?.Jitter.SetActivationState(false);
+        if (body == null || isKinematic) return;
+        body.Jitter.Velocity = JVector.Zero;
+        body.Jitter.AngularVelocity = JVector.Zero;
+        physics.Jitter.ForceSleepIsland(body.Jitter.Island);
     }
 
     /// <summary>Pushes the body through its centre; see <see cref="ForceMode"/> for the units.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
-    {
-        if (!Collider.Finite(force)) return;
-        float dt = physics?.FixedStep ?? World.Current?.Clock.FixedDeltaTime ?? 0.02f;
-        switch (mode)
-        {
-            case ForceMode.Force: impulse += force * dt; break;
-            case ForceMode.Acceleration: velocityChange += force * dt; break;
-            case ForceMode.Impulse: impulse += force; break;
-            case ForceMode.VelocityChange: velocityChange += force; break;
-        }
-        if (mode is ForceMode.Impulse or ForceMode.VelocityChange) ApplyPending();
-    }
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Add(force, mode, ref impulse, ref velocityChange);
 
     /// <summary>Turns the body about a world axis; see <see cref="ForceMode"/> for the units.</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => Add(torque, mode, ref angularImpulse, ref angularVelocityChange);
+
+    /// <summary>Adds to what the next step applies; impulses and velocity changes are applied at once.</summary>
+    void Add(Vector3 amount, ForceMode mode, ref Vector3 impulses, ref Vector3 velocityChanges)
     {
-        if (!Collider.Finite(torque)) return;
+        if (!Collider.Finite(amount)) return;
         float dt = physics?.FixedStep ?? World.Current?.Clock.FixedDeltaTime ?? 0.02f;
         switch (mode)
         {
-            case ForceMode.Force: angularImpulse += torque * dt; break;
-            case ForceMode.Acceleration: angularVelocityChange += torque * dt; break;
-            case ForceMode.Impulse: angularImpulse += torque; break;
-            case ForceMode.VelocityChange: angularVelocityChange += torque; break;
+            case ForceMode.Force: impulses += amount * dt; break;
+            case ForceMode.Acceleration: velocityChanges += amount * dt; break;
+            case ForceMode.Impulse: impulses += amount; break;
+            case ForceMode.VelocityChange: velocityChanges += amount; break;
         }
         if (mode is ForceMode.Impulse or ForceMode.VelocityChange) ApplyPending();
     }
@@ -159,10 +160,15 @@ public sealed class Rigidbody : Behaviour
 
     // ---- the physics world's side ----
 
-    /// <summary>Applies what scripts asked for to a dynamic body in the simulation, and forgets it.</summary>
-    internal void ApplyPending()
+    void ApplyPending()
     {
         physics?.Flush();
+        ApplyForces();
+    }
+
+    /// <summary>Applies what scripts asked for to a dynamic body in the simulation, and forgets it.</summary>
+    internal void ApplyForces()
+    {
         if (body == null || isKinematic) return;
         var jb = body.Jitter;
         if (velocityChange != Vector3.Zero) jb.Velocity += (JVector)velocityChange;
@@ -189,6 +195,8 @@ public sealed class Rigidbody : Behaviour
         jb.AffectedByGravity = useGravity;
         jb.AllowedMotion = AllowedMotion(constraints);
         jb.EnableCcd = collisionDetectionMode != CollisionDetectionMode.Discrete;
+        // No air drag: a thrown or falling body keeps its speed; spin fades slowly (5 % a second).
+        jb.Damping = (0f, 0.001f);
         if (!isKinematic)
         {
             jb.Velocity = velocity;

@@ -11,18 +11,10 @@ namespace Engine;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    sealed class TriggerPair
-    {
-        public ulong Key;
-        public Collider A, B;
-        public int Seen;
-    }
+    sealed class TriggerPair : ColliderPair { }
 
     readonly PhysicsWorld physics;
-    readonly Dictionary<ulong, TriggerPair> byKey = new();
-    readonly List<TriggerPair> pairs = new();
-    readonly Stack<TriggerPair> pool = new();
-    readonly List<TriggerPair> ended = new();
+    readonly PairBook<TriggerPair> book = new();
     readonly HashSet<ulong> tested = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     int stamp;
@@ -30,15 +22,15 @@ internal sealed class TriggerTracker
     public TriggerTracker(PhysicsWorld physics)
     {
         this.physics = physics;
-        physics.Dispatcher.AfterRun += ReleaseEnded;
+        physics.Dispatcher.AfterRun += book.ReleaseEnded;
     }
 
-    public int PairCount => pairs.Count;
+    public int PairCount => book.Count;
 
     public void Collect(int step)
     {
         stamp = step;
-        if (physics.TriggerCount > 0 || pairs.Count > 0)
+        if (physics.TriggerCount > 0 || book.Count > 0)
         {
             tested.Clear();
             var moving = physics.Moving;
@@ -48,21 +40,9 @@ internal sealed class TriggerTracker
                 for (int k = 0; k < colliders.Count; k++) Probe(colliders[k]);
             }
         }
-        int write = 0;
-        var dispatcher = physics.Dispatcher;
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            var p = pairs[i];
-            if (p.Seen != stamp)
-            {
-                byKey.Remove(p.Key);
-                ended.Add(p);
-                dispatcher.Add(ContactCalls.TriggerExit, p.A, p.B);
-                continue;
-            }
-            pairs[write++] = p;
-        }
-        pairs.RemoveRange(write, pairs.Count - write);
+        var ended = book.Ended;
+        for (int i = book.EndUnseen(stamp); i < ended.Count; i++)
+            physics.Dispatcher.Add(ContactCalls.TriggerExit, ended[i].A, ended[i].B);
     }
 
     /// <summary>Tests one collider of a moving body against everything its box touches.</summary>
@@ -85,23 +65,13 @@ internal sealed class TriggerTracker
             if (!physics.Matrix.Collides(self.layer, other.layer)) continue;
             var a = self.id < other.id ? self : other;
             var b = a == self ? other : self;
-            ulong key = ((ulong)(uint)a.id << 32) | (uint)b.id;
+            ulong key = PairBook<TriggerPair>.KeyOf(a, b);
             if (!tested.Add(key)) continue;
             if (!Overlap(a, b)) continue;
-            if (byKey.TryGetValue(key, out var pair))
-            {
-                pair.Seen = stamp;
-                physics.Dispatcher.Add(ContactCalls.TriggerStay, a, b);
-                continue;
-            }
-            pair = pool.Count > 0 ? pool.Pop() : new TriggerPair();
-            pair.Key = key;
-            pair.A = a;
-            pair.B = b;
+            bool known = book.TryGet(key, out var pair);
+            if (!known) pair = book.Begin(key, a, b);
             pair.Seen = stamp;
-            byKey[key] = pair;
-            pairs.Add(pair);
-            physics.Dispatcher.Add(ContactCalls.TriggerEnter, a, b);
+            physics.Dispatcher.Add(known ? ContactCalls.TriggerStay : ContactCalls.TriggerEnter, a, b);
         }
     }
 
@@ -124,26 +94,5 @@ internal sealed class TriggerTracker
         return false;
     }
 
-    public void Forget(Collider c)
-    {
-        int write = 0;
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            var p = pairs[i];
-            if (p.A == c || p.B == c)
-            {
-                byKey.Remove(p.Key);
-                pool.Push(p);
-                continue;
-            }
-            pairs[write++] = p;
-        }
-        pairs.RemoveRange(write, pairs.Count - write);
-    }
-
-    void ReleaseEnded()
-    {
-        foreach (var p in ended) pool.Push(p);
-        ended.Clear();
-    }
+    public void Forget(Collider c) => book.Forget(c);
 }

@@ -55,15 +55,23 @@ public static class HostMessages
     /// </summary>
     internal static void PostDue(World world)
     {
-        List<Pending> due;
+        // Runs every frame: nothing is allocated until a message is due.
+        List<Pending> due = null;
         lock (Gate)
         {
             if (pending.Count == 0) return;
             float now = Time.RealTime;
-            due = pending.Where(p => p.DueRealTime <= now).OrderBy(p => p.DueRealTime).ThenBy(p => p.Order).ToList();
-            if (due.Count == 0) return;
-            foreach (var p in due) pending.Remove(p);
+            int kept = 0;
+            for (int i = 0; i < pending.Count; i++)
+            {
+                var p = pending[i];
+                if (p.DueRealTime <= now) (due ??= new List<Pending>()).Add(p);
+                else pending[kept++] = p;
+            }
+            pending.RemoveRange(kept, pending.Count - kept);
         }
+        if (due == null) return;
+        due.Sort(static (a, b) => a.DueRealTime != b.DueRealTime ? a.DueRealTime.CompareTo(b.DueRealTime) : a.Order.CompareTo(b.Order));
         foreach (var p in due)
         {
             var message = p.Message;

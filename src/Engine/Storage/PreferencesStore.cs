@@ -120,11 +120,12 @@ public sealed class PreferencesStore
             {
                 if (v is not JsonObject o || o.Count != 1) throw new JsonException($"key '{k}' has no typed value");
                 var (kind, val) = o.First();
+                if (val == null) throw new JsonException($"key '{k}' has a null value");
                 parsed[k] = kind switch
                 {
-                    "int" => val!.GetValue<int>(),
-                    "float" => (float)val!.GetValue<double>(),
-                    "string" => val!.GetValue<string>(),
+                    "int" => val.GetValue<int>(),
+                    "float" => (float)val.GetValue<double>(),
+                    "string" => val.GetValue<string>(),
                     _ => throw new JsonException($"key '{k}' has an unknown kind '{kind}'"),
                 };
             }

@@ -17,7 +17,14 @@ public static class UIEvents
     }
 
     /// <summary>Calls every live handler of <typeparamref name="T"/> on the object; false when it has none.</summary>
-    public static bool Execute<T>(SceneObject obj, Action<T> call) where T : class
+    public static bool Execute<T>(SceneObject obj, Action<T> call) where T : class =>
+        Execute<T, Action<T>>(obj, call, static (h, c) => c(h));
+
+    /// <summary>
+    /// As <see cref="Execute{T}(SceneObject, Action{T})"/>, with the event record passed along, so the pointer
+    /// dispatch can use a static call that captures nothing (it runs every frame).
+    /// </summary>
+    public static bool Execute<T, TArg>(SceneObject obj, TArg arg, Action<T, TArg> call) where T : class
     {
         if (!CanHandle<T>(obj)) return false;
         var list = scratch ??= new List<Component>();
@@ -31,7 +38,7 @@ public static class UIEvents
             {
                 var c = list[i];
                 if (!Live(c)) continue;
-                try { call((T)(object)c); }
+                try { call((T)(object)c, arg); }
                 catch (Exception e) { Log.Error($"[{c.GetType().Name}.{typeof(T).Name}] Exception on '{c.SceneObject?.Transform.Path}': {e}"); }
             }
         }
@@ -48,10 +55,13 @@ public static class UIEvents
     }
 
     /// <summary>Sends the event to the nearest handler at or above the object; returns that object, or null.</summary>
-    public static SceneObject ExecuteHierarchy<T>(SceneObject obj, Action<T> call) where T : class
+    public static SceneObject ExecuteHierarchy<T>(SceneObject obj, Action<T> call) where T : class =>
+        ExecuteHierarchy<T, Action<T>>(obj, call, static (h, c) => c(h));
+
+    public static SceneObject ExecuteHierarchy<T, TArg>(SceneObject obj, TArg arg, Action<T, TArg> call) where T : class
     {
         var handler = GetHandler<T>(obj);
-        if (handler != null) Execute(handler, call);
+        if (handler != null) Execute(handler, arg, call);
         return handler;
     }
 }

@@ -5,6 +5,7 @@ namespace Engine.UI;
 public sealed partial class UISystem
 {
     readonly List<SceneObject> chainScratch = new();
+    readonly List<int> lostFingers = new();
 
     public void OnFrameStart()
     {
@@ -49,14 +50,16 @@ public sealed partial class UISystem
         if (scroll != Vector2.Zero)
         {
             left.ScrollDelta = scroll;
-            UIEvents.ExecuteHierarchy<IScrollHandler>(top.SceneObject, h => h.OnScroll(left));
+            UIEvents.ExecuteHierarchy<IScrollHandler, PointerEventData>(top.SceneObject, left, static (h, e) => h.OnScroll(e));
         }
     }
 
     void ProcessTouches(InputState input, float now)
     {
-        foreach (var touch in input.Touches)
+        var live = input.Touches;
+        for (int i = 0; i < live.Count; i++)
         {
+            var touch = live[i];
             // Finger 0 is the mouse acting as a touch; the mouse path above already handled it.
             if (touch.FingerId <= PointerEventData.MouseId) continue;
             bool fresh = !touches.TryGetValue(touch.FingerId, out var d);
@@ -89,12 +92,15 @@ public sealed partial class UISystem
         }
         // Fingers the host stopped reporting without an end are released where they were.
         if (touches.Count == 0) return;
-        foreach (var id in touches.Keys.ToArray())
+        lostFingers.Clear();
+        foreach (var id in touches.Keys)
         {
             bool seen = false;
-            foreach (var t in input.Touches)
-                if (t.FingerId == id) { seen = true; break; }
-            if (seen) continue;
+            for (int i = 0; i < live.Count && !seen; i++) seen = live[i].FingerId == id;
+            if (!seen) lostFingers.Add(id);
+        }
+        foreach (var id in lostFingers)
+        {
             var d = touches[id];
             Release(d, d.PointerCurrentRaycast);
             UpdateHover(d, null);
@@ -122,21 +128,21 @@ public sealed partial class UISystem
         d.PointerPress = pressed;
         d.RawPointerPress = over;
         d.PointerDrag = UIEvents.GetHandler<IDragHandler>(over);
-        UIEvents.ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(d));
+        UIEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(over, d, static (h, e) => h.OnPointerDown(e));
         if (d.PointerDrag != null)
-            UIEvents.Execute<IInitializePotentialDragHandler>(d.PointerDrag, h => h.OnInitializePotentialDrag(d));
+            UIEvents.Execute<IInitializePotentialDragHandler, PointerEventData>(d.PointerDrag, d, static (h, e) => h.OnInitializePotentialDrag(e));
     }
 
     void Release(PointerEventData d, RaycastResult hit)
     {
         var over = Alive(hit.SceneObject);
         var press = Alive(d.PointerPress);
-        if (press != null) UIEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d));
+        if (press != null) UIEvents.Execute<IPointerUpHandler, PointerEventData>(press, d, static (h, e) => h.OnPointerUp(e));
         var clickTarget = UIEvents.GetHandler<IPointerClickHandler>(over);
         if (press != null && press == clickTarget && d.EligibleForClick)
-            UIEvents.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(d));
+            UIEvents.Execute<IPointerClickHandler, PointerEventData>(press, d, static (h, e) => h.OnPointerClick(e));
         var drag = Alive(d.PointerDrag);
-        if (drag != null && d.Dragging) UIEvents.Execute<IEndDragHandler>(drag, h => h.OnEndDrag(d));
+        if (drag != null && d.Dragging) UIEvents.Execute<IEndDragHandler, PointerEventData>(drag, d, static (h, e) => h.OnEndDrag(e));
         d.EligibleForClick = false;
         d.PointerPress = null;
         d.RawPointerPress = null;
@@ -152,19 +158,19 @@ public sealed partial class UISystem
         {
             bool beyond = !d.UseDragThreshold || (d.Position - d.PressPosition).Length() >= DragThreshold;
             if (!beyond) return;
-            UIEvents.Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(d));
+            UIEvents.Execute<IBeginDragHandler, PointerEventData>(drag, d, static (h, e) => h.OnBeginDrag(e));
             d.Dragging = true;
         }
         // A drag that went to another object than the press ends the press: no click follows.
         var press = Alive(d.PointerPress);
         if (press != drag)
         {
-            if (press != null) UIEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d));
+            if (press != null) UIEvents.Execute<IPointerUpHandler, PointerEventData>(press, d, static (h, e) => h.OnPointerUp(e));
             d.EligibleForClick = false;
             d.PointerPress = null;
             d.RawPointerPress = null;
         }
-        UIEvents.Execute<IDragHandler>(drag, h => h.OnDrag(d));
+        UIEvents.Execute<IDragHandler, PointerEventData>(drag, d, static (h, e) => h.OnDrag(e));
     }
 
     /// <summary>Exit events up from the old object and enter events up to the new one, stopping at their common ancestor.</summary>
@@ -178,7 +184,7 @@ public sealed partial class UISystem
             chainScratch.Clear();
             chainScratch.AddRange(d.Hovered);
             d.Hovered.Clear();
-            foreach (var o in chainScratch) UIEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(d));
+            foreach (var o in chainScratch) UIEvents.Execute<IPointerExitHandler, PointerEventData>(o, d, static (h, e) => h.OnPointerExit(e));
             d.PointerEnter = null;
             if (target == null) return;
         }
@@ -189,14 +195,14 @@ public sealed partial class UISystem
         {
             var o = t.SceneObject;
             d.Hovered.Remove(o);
-            UIEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(d));
+            UIEvents.Execute<IPointerExitHandler, PointerEventData>(o, d, static (h, e) => h.OnPointerExit(e));
         }
         d.PointerEnter = target;
         for (var t = target.Transform; t != null && t.SceneObject != common; t = t.Parent)
         {
             var o = t.SceneObject;
             if (!d.Hovered.Contains(o)) d.Hovered.Add(o);
-            UIEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(d));
+            UIEvents.Execute<IPointerEnterHandler, PointerEventData>(o, d, static (h, e) => h.OnPointerEnter(e));
         }
     }
 

@@ -140,6 +140,7 @@ public class LevelDataTests
     [InlineData("""{ "name": "Door", "components": [ { "type": "Wired", "onFire": [ { "target": "#d", "method": "Nope" } ] } ], "id": "d" }""", "Door: Wired.onFire", "no public method 'Nope'")]
     [InlineData("""{ "name": "Door", "components": [ { "type": "Wired", "onFire": [ { "target": "#d", "method": "SetActive", "arg": "yes" } ] } ], "id": "d" }""", "Door: Wired.onFire", "takes no argument like yes")]
     [InlineData("""{ "name": "Door", "id": "x", "children": [ { "name": "Knob", "id": "x" } ] }""", "Door/Knob", "duplicate id 'x'")]
+    [InlineData("""{ "name": "Door", "components": [ { "type": "Wired", "index": "first" } ] }""", "Door", "Wired.index must be a whole number")]
     public void BrokenLevelDataNamesFileObjectComponentAndFieldAndTheSceneDoesNotStart(string obj, string where, string what)
     {
         var host = new HeadlessHost();
@@ -149,6 +150,20 @@ public class LevelDataTests
         Assert.Contains(errors, e => e.Contains("<Broken>") && e.Contains(where) && e.Contains(what));
         Assert.Contains(errors, e => e.Contains("was not started"));
         Assert.Null(SceneObject.Find("Door"));
+    }
+
+    [Fact]
+    public void ABadBuildListEntryIsLeftOutWithAnErrorAndTheGoodOnesStay()
+    {
+        using var content = new FixtureContent(
+            ("project.json", """{ "scenes": [ "Hall", { "name": 3 }, { "name": "Yard", "file": false }, { "name": "Roof", "file": "roof" } ] }"""));
+        var errors = CaptureErrors(() =>
+        {
+            var host = new HeadlessHost();
+            Assert.Equal(new[] { "Hall", "Roof" }, host.World.Scenes.BuildList.Select(e => e.Name));
+            Assert.Equal("roof", host.World.Scenes.BuildList[1].File);
+        });
+        Assert.Equal(2, errors.Count(e => e.Contains("[SceneManager.BuildList]")));
     }
 
     [Fact]

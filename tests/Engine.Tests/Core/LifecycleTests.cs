@@ -123,6 +123,33 @@ public class LifecycleTests
         Assert.NotNull(host.World.FindFirst<Behaviour>());
     }
 
+    const string HiderBeforeTwoRecorders = """
+    {
+      "objects": [
+        { "name": "Panel", "components": [ { "type": "Recorder" } ] },
+        { "name": "Hider", "components": [ { "type": "PanelHider" }, { "type": "Recorder" }, { "type": "Recorder", "label": "Second" } ] }
+      ]
+    }
+    """;
+
+    [Fact]
+    public void AnAwakeThatSwitchesAnotherObjectLeavesTheRestOfItsOwnObjectCreated()
+    {
+        Recorder.Journal.Clear();
+        var host = new HeadlessHost();
+        Assert.True(host.LoadSceneFromText(HiderBeforeTwoRecorders));
+        host.Step();
+        Assert.False(SceneObject.FindAll<Recorder>(includeInactive: true).Single(r => r.Name == "Panel").SceneObject.ActiveSelf);
+        Assert.Contains("Hider.Start", Recorder.Journal);
+        Assert.Contains("Second.Start", Recorder.Journal);
+        Assert.Contains("Panel.OnDisable", Recorder.Journal);
+    }
+
+    public class PanelHider : Behaviour
+    {
+        protected override void Awake() => SceneObject.Find("Panel").SetActive(false);
+    }
+
     public class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("broken on purpose");

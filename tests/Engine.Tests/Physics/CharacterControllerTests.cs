@@ -212,4 +212,97 @@ public class CharacterControllerTests
         Assert.Equal(0, log.Count("TriggerExit Player"));
         Assert.InRange(cc.Bounds.Size.Y, 1.0f, 1.05f);
     }
+
+    [Fact]
+    public void AMoveUpIntoACeilingStopsBelowItWithTheAboveFlag()
+    {
+        var (host, player, cc, walker) = Start(Room("""
+            , { "name": "Ceiling", "position": [0, 2.5, 0], "components": [ { "type": "BoxCollider", "size": [4, 0.2, 4] } ] }
+            """));
+        walker.Enabled = false;
+        host.Step(3);
+        var flags = cc.Move(new Vector3(0, 2, 0));
+        Assert.Equal(CollisionFlags.Above, flags);
+        // The capsule's top (1.8 m above the feet) stops a skin short of the ceiling's underside at 2.4 m.
+        Assert.InRange(player.Position.Y, 0.55f, 0.6f);
+        Assert.False(cc.IsGrounded);
+    }
+
+    [Fact]
+    public void ADisabledControllerNeitherMovesNorBlocks()
+    {
+        var (host, player, cc, walker) = Start(Room(""));
+        walker.Enabled = false;
+        host.Step(3);
+        cc.Enabled = false;
+        var before = player.Position;
+        Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(1, 0, 0)));
+        Assert.Equal(before, player.Position);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, 10f));
+        cc.Enabled = true;
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal("Player", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void GoesUpAStaircaseAndBackDown()
+    {
+        var (host, player, cc, walker) = Start(Room("", "[0, 0, 2]"));
+        // Eight steps of 0.2 m rise and 0.3 m tread from z = 2.
+        for (int i = 0; i < 8; i++)
+        {
+            float z0 = 2 + 0.3f * i, h = 0.2f * (i + 1);
+            Box("Step" + i, new Vector3(0, h / 2, (z0 + 12) / 2), new Vector3(3, h, 12 - z0));
+        }
+        host.Step(200);
+        Assert.InRange(player.Position.Y, 1.6f, 1.65f);
+        Assert.True(player.Position.Z > 6f);
+        walker.speed = new Vector3(0, 0, -2);
+        host.Step(200);
+        Assert.InRange(player.Position.Y, 0f, 0.05f);
+        Assert.True(player.Position.Z < 1f);
+        Assert.True(cc.IsGrounded);
+    }
+
+    [Fact]
+    public void WalksAcrossATriangleFloorAndStopsInACorner()
+    {
+        var (host, player, cc, walker) = Start(Room("", "[2, 0, 2.2]"));
+        SceneObject.Find("Floor").SetActive(false);
+        // A 20 m floor of 800 triangles, and two walls meeting at (3, 3).
+        const int n = 20;
+        var points = new List<Vector3>();
+        var indices = new List<int>();
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= n; x++) points.Add(new Vector3(x - n / 2, 0, z - n / 2));
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int a = z * (n + 1) + x, b = a + 1, c = a + n + 1, d = c + 1;
+                indices.AddRange(new[] { a, c, b, b, c, d });
+            }
+        new SceneObject("Ground").AddComponent<MeshCollider>().SetTriangles(points.ToArray(), indices.ToArray());
+        Box("WallX", new Vector3(3.25f, 1, 0), new Vector3(0.5f, 2, 10));
+        Box("WallZ", new Vector3(0, 1, 3.25f), new Vector3(10, 2, 0.5f));
+        player.Position = new Vector3(-6, 0.05f, -6.3f);
+        host.Step(300);
+        var p = player.Position;
+        Assert.InRange(p.X, 2.5f, 2.62f);
+        Assert.InRange(p.Z, 2.5f, 2.62f);
+        Assert.InRange(p.Y, 0f, 0.05f);
+        Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, cc.CollisionFlags);
+    }
+
+    [Fact]
+    public void TheControllersOwnChildCollidersNeitherStopNorPushIt()
+    {
+        var (host, player, cc, walker) = Start(Room("", "[0, 0, 2]"));
+        // A solid head box inside the capsule, on a kinematic body like the player's camera.
+        var head = Box("Head", player.Position + new Vector3(0, 1.6f, 0.3f), new Vector3(0.3f, 0.3f, 0.3f), parent: player);
+        head.AddComponent<Rigidbody>().IsKinematic = true;
+        host.Step(50);
+        Assert.InRange(player.Position.Z, 1.9f, 2.1f);
+        Assert.InRange(player.Position.Y, 0f, 0.05f);
+        Assert.DoesNotContain("Head", walker.touched);
+    }
 }

@@ -46,6 +46,17 @@ public static class PhysicsFixture
         return o;
     }
 
+    /// <summary>The error lines logged while <paramref name="action"/> runs.</summary>
+    public static List<string> CaptureErrors(Action action)
+    {
+        var errors = new List<string>();
+        void Collect(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+        Log.Written += Collect;
+        try { action(); }
+        finally { Log.Written -= Collect; }
+        return errors;
+    }
+
     /// <summary>A 40 m square floor whose top is at y = 0.</summary>
     public static SceneObject Floor(string name = "Floor") => Box(name, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
 }

@@ -35,6 +35,8 @@ public class PreferencesTests
     [InlineData("{ \"Music\": { \"weird\": 1 } }")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
+    [InlineData("{ \"Music\": { \"int\": null } }")]
+    [InlineData("{ \"Music\": { \"float\": \"loud\" } }")]
     public void ACorruptFileIsLoggedSetAsideAndTheGameStartsOnDefaults(string garbage)
     {
         var path = TempFile();

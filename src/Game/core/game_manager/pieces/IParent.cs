@@ -1,0 +1,49 @@
+using Engine;
+
+namespace Game.Core;
+
+/// <summary>
+/// What the game manager asks of Mom and of Dad. The parents' controllers implement it; until they exist the
+/// game manager finds none in the scene and skips every call.
+/// </summary>
+public interface IParent
+{
+    /// <summary>The parent's object (its layer changes in the gate ending; the belt ending hides it).</summary>
+    SceneObject SceneObject { get; }
+
+    /// <summary>The parent runs its routine; false keeps it idle each frame.</summary>
+    bool isGameStarted { get; set; }
+
+    /// <summary>This parent has caught the boy (blocks every ending starter).</summary>
+    bool isPlayerCatched { get; set; }
+
+    /// <summary>Straight-line distance to the boy, metres.</summary>
+    float distanceToPlayer { get; }
+
+    /// <summary>The parent is chasing the boy.</summary>
+    bool isChasingPlayer { get; }
+
+    /// <summary>The place the parent is in ("Kitchen", "Street", "Climbing"...).</summary>
+    string CurrentPlace { get; set; }
+
+    /// <summary>Back to the resting condition (flags, detection gauge, speed) before any game starts.</summary>
+    void ResetParent();
+
+    /// <summary>Takes the difficulty's current values, zeroes the punishment counts and starts the routine.</summary>
+    void StartGame();
+
+    /// <summary>Not started, scripts stopped, idle state.</summary>
+    void StopParent();
+
+    /// <summary>Stops the navigation agent (keeping its destination).</summary>
+    void AgentDisable();
+
+    /// <summary>Switches the head look-at on or off.</summary>
+    void SetHeadLookAt(bool on);
+
+    /// <summary>Fires the parent's named scene events.</summary>
+    void StartEvents(string name);
+
+    /// <summary>Starts the parent's part of the roof ending.</summary>
+    void StartRoofEnding();
+}

@@ -1,0 +1,54 @@
+using Engine;
+using Engine.UI;
+
+namespace Game.Core;
+
+/// <summary>The run timer: counts scaled time while running and shows it as hours, minutes and seconds.</summary>
+public sealed partial class GameTimer : Behaviour
+{
+    /// <summary>Seconds counted.</summary>
+    public float time;
+    /// <summary>Counting now; the start, pause and stop calls set it.</summary>
+    public bool isRunning;
+    /// <summary>The label that shows the time.</summary>
+    public TextGraphic timerText;
+
+    /// <summary>The shown text, "{0:D2}:{1:D2}:{2:D2}".</summary>
+    public string Text { get; private set; } = Format(0);
+
+    protected override void Update()
+    {
+        if (!isRunning) return;
+        time += Time.DeltaTime;
+        UpdateUITimer();
+    }
+
+    public void StartTimer() => isRunning = true;
+
+    public void PauseTimer() => isRunning = false;
+
+    public void ResetTimer()
+    {
+        time = 0f;
+        UpdateUITimer();
+    }
+
+    public void StopTime()
+    {
+        UpdateUITimer();
+        isRunning = false;
+    }
+
+    public void UpdateUITimer()
+    {
+        Text = Format(time);
+        ShowText(Text);
+    }
+
+    public static string Format(float seconds)
+    {
+        int minutes = (int)MathF.Floor(seconds / 60f);
+        int wholeSeconds = (int)MathF.Floor(seconds % 60f);
+        return string.Format("{0:D2}:{1:D2}:{2:D2}", minutes / 60, minutes % 60, wholeSeconds);
+    }
+}

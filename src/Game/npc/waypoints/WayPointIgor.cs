@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+/// <summary>Igor's markers.</summary>
+public sealed class WayPointIgor : WayPointMarker
+{
+}

@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+/// <summary>Vika's markers.</summary>
+public sealed class WayPointVika : WayPointMarker
+{
+}

@@ -1,0 +1,147 @@
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Game.Core;
+using Vornhale.PlayerControls;
+
+namespace Game.Tests.GameManager;
+
+// Stand-ins for the characters and services of later parts: each notes its calls in the journal.
+
+public class StandInParent : Behaviour, IParent
+{
+    public bool started, caught, chasing;
+    public float distance = 50f;
+    public string place = "Kitchen";
+    public bool lookAt = true;
+    protected virtual string Who => "Parent";
+
+    public bool isGameStarted { get => started; set => started = value; }
+    public bool isPlayerCatched { get => caught; set => caught = value; }
+    public float distanceToPlayer => distance;
+    public bool isChasingPlayer => chasing;
+    public string CurrentPlace { get => place; set => place = value; }
+    public void ResetParent() => CallJournal.Note(Who + ".Reset");
+    public void StartGame() { started = true; CallJournal.Note(Who + ".StartGame"); }
+    public void StopParent() { started = false; CallJournal.Note(Who + ".Stop"); }
+    public void AgentDisable() => CallJournal.Note(Who + ".AgentDisable");
+    public void SetHeadLookAt(bool on) => lookAt = on;
+    public void StartEvents(string name) => CallJournal.Note(Who + ".Events " + name);
+    public void StartRoofEnding() => CallJournal.Note(Who + ".RoofEnding");
+}
+
+public sealed class StandInMom : StandInParent, IMom
+{
+    public bool lockedIn;
+    /// <summary>Her waypoint 40, the one the front door's guard measures from.</summary>
+    public Transform frontDoor;
+    protected override string Who => "Mom";
+    public bool isLockedInStoreroom => lockedIn;
+    public Transform GetWayPoint(int index) => index == 40 ? frontDoor : null;
+}
+
+public sealed class StandInDad : StandInParent, IDad
+{
+    public bool asleep;
+    protected override string Who => "Dad";
+    public bool isDadSleep => asleep;
+}
+
+public sealed class StandInTracker : Behaviour, IPlayerTracker
+{
+    public bool escapedDoor;
+    public Camera camera;
+    public AudioListener listener;
+    public FP_Control boy;
+
+    public void StartGame() => CallJournal.Note("PlayerState.StartGame");
+    public void BlackScreenBlack() => CallJournal.Note("PlayerState.BlackScreenBlack");
+    public bool isEscapedDoor { get => escapedDoor; set => escapedDoor = value; }
+    public Camera fpCamera => camera;
+    public AudioListener fpListener => listener;
+    public FP_Control Controller => boy;
+}
+
+public sealed class StandInDog : Behaviour, IYardDog
+{
+    public void StartGame() => CallJournal.Note("Dog.StartGame");
+}
+
+public sealed class StandInFisherman : Behaviour, IFisherman
+{
+    public void GoFishing() => CallJournal.Note("Fishman.GoFishing");
+}
+
+public sealed class StandInAndrew : Behaviour, INeighbour
+{
+    public int wayPoint;
+    public List<Transform> wayPoints = new();
+    public Transform lookTarget, teleportedTo;
+    public bool viewOn, headVisible = true;
+
+    public void StartDelayDisableState(float seconds) => CallJournal.Note($"Andrew.DelayDisable {seconds}");
+    public void StartRunaway() => CallJournal.Note("Andrew.Runaway");
+    public void TeleportTo(Transform point) => teleportedTo = point;
+    public int currentWayPoint { get => wayPoint; set => wayPoint = value; }
+    public Transform GetWayPoint(int index) => index >= 0 && index < wayPoints.Count ? wayPoints[index] : null;
+    public void StartBodyLookAtPoint(Transform point, float speed) => lookTarget = point;
+    public void StartEndingDoorState() => CallJournal.Note("Andrew.EndingDoor");
+    public void SetViewOn(bool on) => viewOn = on;
+    public void SetHeadVisible(bool visible) => headVisible = visible;
+    public void AgentDisable() => CallJournal.Note("Andrew.AgentDisable");
+    public void LookAtOff() => CallJournal.Note("Andrew.LookAtOff");
+    public void SetTrigger(string name) => CallJournal.Note("Andrew.Trigger " + name);
+}
+
+public sealed class StandInPhrases : Behaviour, IPhrasePlayer
+{
+    public void PlayPhraseWithSubtitle(string character, int number) => CallJournal.Note($"Phrase {character} {number}");
+}
+
+public sealed class StandInMusic : Behaviour, IMusicLayers
+{
+    public void StartMenuMusic() => CallJournal.Note("Music.Menu");
+    public void SlowMenuMusic() => CallJournal.Note("Music.SlowMenu");
+    public void StartGameplayMusic() => CallJournal.Note("Music.Gameplay");
+}
+
+public sealed class StandInMixer : Behaviour, IMixerPresets
+{
+    public void SetAudioData(string preset) => CallJournal.Note("Mixer " + preset);
+}
+
+public sealed class StandInAudioPause : Behaviour, IAudioPause
+{
+    public void SetPauseSources(bool paused) => CallJournal.Note("AudioPause " + paused);
+}
+
+public sealed class StandInHints : Behaviour, IHintReminder
+{
+    public void ResetHintTimer() => CallJournal.Note("Hints.Reset");
+    public void CompleteAllHints() => CallJournal.Note("Hints.CompleteAll");
+}
+
+public sealed class StandInSdkAds : Behaviour, ISdkAds
+{
+    public void ShowBanner() => CallJournal.Note("Ads.ShowBanner");
+    public void HideBanner() => CallJournal.Note("Ads.HideBanner");
+    public void PreLoadInterstitial() => CallJournal.Note("Ads.PreLoadInterstitial");
+    public void InitializeGameManager(global::Game.Core.GameManager gameManager) => CallJournal.Note("Ads.InitializeGameManager");
+    public void InitializeOstrelAds() => CallJournal.Note("Ads.InitializeOstrelAds");
+}
+
+public sealed class StandInPracticeAds : Behaviour, IPracticeAds
+{
+    public void StartCoroutineAds() => CallJournal.Note("PracticeAds.Start");
+    public void StopCoroutineAds() => CallJournal.Note("PracticeAds.Stop");
+}
+
+public sealed class StandInRewardBox : Behaviour, IRewardBox
+{
+    public void ShowCrazyBox() => CallJournal.Note("RewardBox.Show");
+}
+
+public sealed class StandInPracticeEvents : Behaviour, IPracticeEvents
+{
+    public void StartOnPracticeEvent() => CallJournal.Note("PracticeEvents.Start");
+}

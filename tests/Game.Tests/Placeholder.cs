@@ -1,7 +1,0 @@
-namespace Game.Tests;
-
-public class BuildTests
-{
-    [Fact]
-    public void AssemblyLoads() => Assert.NotNull(typeof(BuildTests).Assembly);
-}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Core;
+using Pemberfax.ServiceLocator;
+using Vornhale.FileSystem;
+using Vornhale.SavingSystem;
+
+namespace Game.Tests.Saving;
+
+public class SaveServiceTests : IDisposable
+{
+    readonly GameFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    ISaveSystem Service => ServiceLocator.Get<ISaveSystem>();
+
+    void LoadHouse(string json = null)
+    {
+        Assert.True(fixture.Host.LoadSceneFromText(json ?? SaveScenes.House(), "Level_A"));
+        fixture.Host.Step();
+    }
+
+    static FlagsFixture Door => SceneObject.Find("Door").GetComponent<FlagsFixture>();
+
+    /// <summary>Loads the save and runs the frame in which the first scene comes back.</summary>
+    void LoadSave()
+    {
+        Service.Load();
+        fixture.Host.Step(2);
+    }
+
+    [Fact]
+    public void ASaveWritesOneEntryPerValueNamedByObjectAndField()
+    {
+        LoadHouse();
+        Door._isOpen.Value = true;
+        Assert.True(Service.Save());
+
+        var data = ((SaveSystem)Service).Data;
+        Assert.Equal("Door._isOpen", data["door-open"].FieldName);
+        Assert.Equal(true, data["door-open"].Data);
+        Assert.Equal("Chair.saveableParameters.Position", data["chair-position"].FieldName);
+        Assert.Equal(new[] { 1f, 0f, 2f }, data["chair-position"].Data);
+        Assert.Equal("Cup.saveableParameters.IsParented", data["cup-parented"].FieldName);
+        Assert.Equal(true, data["cup-parented"].Data);
+        Assert.True(File.Exists(fixture.SaveFile));
+    }
+
+    [Fact]
+    public void DuplicateGuidsShareOneEntryAndValuesOutOfSavingAreLeftAlone()
+    {
+        LoadHouse("""
+            { "objects": [ {{SERVICES}},
+              { "name": "A", "components": [ { "type": "FlagsFixture", "_isOpen": { "Guid": "same", "Value": false }, "_isLocked": { "Guid": "a-locked", "IsSave": false, "Value": true }, "_count": { "Guid": "a-count" } } ] },
+              { "name": "B", "components": [ { "type": "FlagsFixture", "_isOpen": { "Guid": "same", "Value": true }, "_isLocked": { "Guid": "b-locked" }, "_count": { "Guid": "b-count" } } ] } ] }
+            """.Replace("{{SERVICES}}", SaveScenes.Services));
+        Service.Save();
+        var data = ((SaveSystem)Service).Data;
+        Assert.Equal("B._isOpen", data["same"].FieldName);
+        Assert.Equal(true, data["same"].Data);
+        Assert.False(data.ContainsKey("a-locked"));
+
+        SceneObject.Find("A").GetComponent<FlagsFixture>()._isLocked.Value = false;
+        fixture.Log.Clear();
+        LoadSave();
+
+        var a = SceneObject.Find("A").GetComponent<FlagsFixture>();
+        Assert.True(a._isOpen.Value);
+        Assert.True(SceneObject.Find("B").GetComponent<FlagsFixture>()._isOpen.Value);
+        Assert.True(a._isLocked.Value); // its level-data value, no log line
+        Assert.Empty(fixture.Log.Errors);
+    }
+
+    [Fact]
+    public void AValueWithoutAGuidGetsOneAtSaveAndIsReportedAtLoad()
+    {
+        LoadHouse($$"""{ "objects": [ {{SaveScenes.Services}}, { "name": "Lamp", "components": [ { "type": "FlagsFixture", "_isLocked": { "Guid": "lamp-locked" }, "_count": { "Guid": "lamp-count" } } ] } ] }""");
+        var lamp = SceneObject.Find("Lamp").GetComponent<FlagsFixture>();
+        Service.Save();
+        Assert.Equal(36, lamp._isOpen.Guid.Length);
+        Assert.Equal("Lamp._isOpen", ((SaveSystem)Service).Data[lamp._isOpen.Guid].FieldName);
+
+        fixture.Log.Clear();
+        LoadSave();
+        Assert.Equal(["[Vornhale.SavingSystem.SaveSystem.LoadObject] [Lamp._isOpen] has no Guid assigned. WTF?!"], fixture.Log.Errors);
+    }
+
+    [Fact]
+    public void AnEntryNoValueClaimsIsKeptAndWrittenAgain()
+    {
+        LoadHouse();
+        Service.Save();
+        // The door goes from the level; its entries stay in the table and in the next save.
+        SceneObject.DestroyImmediate(SceneObject.Find("Door"));
+        Service.Save();
+        var back = (OrderedDictionary<string, SaveData>)new StandaloneFileManager().LoadFile(fixture.SaveFile);
+        Assert.True(back.ContainsKey("door-open"));
+    }
+
+    [Fact]
+    public void APayloadOfTheWrongKindIsSkippedAndTheRestLoads()
+    {
+        LoadHouse();
+        Door._isLocked.Value = false;
+        Door._count.Value = 3;
+        Service.Save();
+        // Put an int where the door's open flag (a bool) was saved.
+        var table = (OrderedDictionary<string, SaveData>)new StandaloneFileManager().LoadFile(fixture.SaveFile);
+        table["door-open"] = new SaveData("Door._isOpen", 12);
+        new StandaloneFileManager().SaveFile(fixture.SaveFile, table);
+        int loadedEvents = 0;
+        Service.OnDataLoaded += () => loadedEvents++;
+        fixture.Log.Clear();
+
+        LoadSave();
+
+        Assert.Single(fixture.Log.Errors, e => e.Contains("[Door._isOpen] could not take its saved data"));
+        Assert.False(Door._isOpen.Value);
+        Assert.False(Door._isLocked.Value);
+        Assert.Equal(3, Door._count.Value);
+        Assert.Equal(1, Door.loadedCalls);
+        Assert.Equal(1, loadedEvents);
+    }
+
+    [Fact]
+    public void WithoutAFileManagerSaveAndLoadLogAndDoNothing()
+    {
+        ServicesBootstrapper.Modules = () => [typeof(SaveSystem).Assembly];
+        LoadHouse();
+        ServiceLocator.Remove(typeof(IFileManager));
+        var save = new SaveSystem();
+        ServiceLocator.Add(typeof(ISaveSystem), save, true);
+        save.InitDeps();
+        save.Start();
+        int saved = 0;
+        save.OnDataSaved += () => saved++;
+
+        Assert.False(save.Save());
+        save.Load();
+        fixture.Host.Step(2);
+
+        Assert.Equal(0, saved);
+        Assert.Equal(2, fixture.Log.Errors.Count(e => e.Contains("There is no file manager registered")));
+        Assert.False(File.Exists(fixture.SaveFile));
+    }
+
+    [Fact]
+    public void TheSavedCallbackComesOnlyAfterTheFileWasWritten()
+    {
+        LoadHouse();
+        int saved = 0;
+        Service.OnDataSaved += () => saved++;
+        Assert.True(Service.Save());
+        Assert.Equal(1, saved);
+
+        Directory.CreateDirectory(fixture.SaveFile + ".tmp");
+        Assert.False(Service.Save());
+        Assert.Equal(1, saved);
+        Assert.Contains(fixture.Log.Errors, e => e.StartsWith("[Vornhale.SavingSystem.SaveSystem.Save] The save file"));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("garbled")]
+    public void AnUnreadableSaveLoadsNothingAndLeavesTheSceneAsBuilt(string kind)
+    {
+        LoadHouse();
+        Directory.CreateDirectory(Path.GetDirectoryName(fixture.SaveFile)!);
+        if (kind == "garbled") File.WriteAllBytes(fixture.SaveFile, [0, 1, 2, 3, 4, 5]);
+        int loadedEvents = 0;
+        Service.OnDataLoaded += () => loadedEvents++;
+        fixture.Log.Clear();
+
+        LoadSave();
+
+        Assert.StartsWith("[StandaloneFileManager.LoadFile]", Assert.Single(fixture.Log.Errors));
+        Assert.Equal(0, loadedEvents);
+        Assert.Equal(new Vector3(1, 0, 2), SceneObject.Find("Chair").Transform.Position);
+        Assert.True(Door._isLocked.Value);
+        Assert.Empty(((SaveSystem)Service).Data);
+    }
+}

@@ -1,0 +1,26 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Game.Tests.LevelScripting;
+
+/// <summary>A headless world with one fixture scene built from inline level data.</summary>
+sealed class ScriptingScene
+{
+    public readonly HeadlessHost Host;
+
+    public ScriptingScene(string json, float frameTime = 0.01f)
+    {
+        Host = new HeadlessHost(frameTime);
+        Assert.True(Host.LoadSceneFromText(json), "The fixture scene did not load cleanly.");
+    }
+
+    public static T Get<T>(string objectName) where T : class =>
+        SceneObject.Find(objectName)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{objectName}'.");
+
+    public CallRecorder Recorder(string objectName = "Recorder") => Get<CallRecorder>(objectName);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Steps whole frames until <paramref name="seconds"/> of frame time passed.</summary>
+    public void Seconds(float seconds) => Host.StepSeconds(seconds);
+}
