@@ -67,14 +67,7 @@ sealed class SceneDrawer : IDisposable
         int mask = camera.CullingMask;
 
         Clear(camera);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Coordinates.ToRaylibLayout(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Coordinates.ToRaylibLayout(view));
-        Rlgl.EnableDepthTest();
+        Coordinates.BeginView(view, projection);
 
         shader.SetLighting(lighting);
         if (shadow != null) shader.SetShadow(shadow.DepthTexture, Coordinates.ToRaylibLayout(shadow.LightSpace), shadow.Size);
@@ -104,12 +97,7 @@ sealed class SceneDrawer : IDisposable
         }
         billboards.Draw(world, camera, lighting, mask);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        Coordinates.EndView();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -158,9 +146,7 @@ sealed class SceneDrawer : IDisposable
 
     void DrawMeshRenderer(MeshRenderer r, Frustum frustum, bool onlyFirstPass)
     {
-        var gpu = meshes.Get(r.Mesh, r.EffectiveVertexColors, out var min, out var max);
-        var model = Coordinates.Transform(r.Transform.LocalToWorld);
-        Frustum.TransformBox(min, max, model, out var worldMin, out var worldMax);
+        var gpu = meshes.Place(r, out var model, out var worldMin, out var worldMax);
         if (!frustum.Intersects(worldMin, worldMax)) return;
         shader.SetPoints(lighting.PointsReaching(worldMin, worldMax));
         int passes = onlyFirstPass ? 1 : Math.Max(1, r.MaterialCount);
@@ -175,9 +161,7 @@ sealed class SceneDrawer : IDisposable
     /// <summary>A renderer showing a video card: the card's picture (stored bottom-up), glowing, instead of its materials.</summary>
     void DrawVideo(MeshRenderer r, Texture2D card, Frustum frustum)
     {
-        var gpu = meshes.Get(r.Mesh, r.EffectiveVertexColors, out var min, out var max);
-        var model = Coordinates.Transform(r.Transform.LocalToWorld);
-        Frustum.TransformBox(min, max, model, out var worldMin, out var worldMax);
+        var gpu = meshes.Place(r, out var model, out var worldMin, out var worldMax);
         if (!frustum.Intersects(worldMin, worldMax)) return;
         Pass(gpu, ScreenMaterial, Engine.Color.White, model, new Vector4(1f, -1f, 0f, 1f), card);
     }

@@ -108,13 +108,7 @@ sealed class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Coordinates.ToRaylibLayout(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Coordinates.ToRaylibLayout(view));
-        Rlgl.EnableDepthTest();
+        Coordinates.BeginView(view, projection);
         Rlgl.ColorMask(false, false, false, false);
 
         foreach (var chunk in batches.Chunks)
@@ -124,17 +118,12 @@ sealed class ShadowMap : IDisposable
         {
             var r = entry.Renderer;
             if (!r.CastShadows || (r.SharedMaterial?.blend ?? BlendMode.Opaque) != BlendMode.Opaque) continue;
-            var gpu = meshes.Get(r.Mesh, r.EffectiveVertexColors, out var min, out var max);
-            var model = Coordinates.Transform(r.Transform.LocalToWorld);
-            Frustum.TransformBox(min, max, model, out var worldMin, out var worldMax);
+            var gpu = meshes.Place(r, out var model, out var worldMin, out var worldMax);
             if (frustum.Intersects(worldMin, worldMax)) Raylib.DrawMesh(gpu, depthMaterial, Coordinates.ToRaylibLayout(model));
         }
 
         Rlgl.ColorMask(true, true, true, true);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        Coordinates.EndView();
         Rlgl.DisableFramebuffer();
         // The window's viewport again: raylib sets it only when a frame or a texture target begins.
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
