@@ -40,11 +40,20 @@ sealed class MeshBatches : IDisposable
         public int Seen;
     }
 
+    readonly Func<MeshBuilder, Raylib_cs.Mesh> upload;
+    readonly Action<Raylib_cs.Mesh> unload;
     readonly Dictionary<MeshRenderer, Entry> entries = new();
     readonly Dictionary<ChunkKey, Chunk> chunks = new();
     readonly List<Entry> loose = new();
     readonly List<MeshRenderer> gone = new();
     int frame;
+
+    /// <summary>Chunks go to the graphics card through <paramref name="upload"/> (tests keep them in memory).</summary>
+    public MeshBatches(Func<MeshBuilder, Raylib_cs.Mesh> upload = null, Action<Raylib_cs.Mesh> unload = null)
+    {
+        this.upload = upload ?? (b => b.Upload());
+        this.unload = unload ?? Raylib_cs.Raylib.UnloadMesh;
+    }
 
     /// <summary>Renderers drawn one by one this frame: moving ones, transparent ones, ones with extra passes.</summary>
     public IReadOnlyList<Entry> Loose => loose;
@@ -162,7 +171,7 @@ sealed class MeshBatches : IDisposable
             if (!chunk.Dirty) continue;
             chunk.Dirty = false;
             Revision++;
-            if (chunk.Uploaded) Raylib_cs.Raylib.UnloadMesh(chunk.Gpu);
+            if (chunk.Uploaded) unload(chunk.Gpu);
             chunk.Uploaded = false;
             if (chunk.Members.Count == 0)
             {
@@ -173,7 +182,7 @@ sealed class MeshBatches : IDisposable
             var builder = new MeshBuilder();
             foreach (var member in chunk.Members)
                 builder.Append(member.Mesh, member.Renderer.Transform.LocalToWorld, member.Colours);
-            chunk.Gpu = builder.Upload();
+            chunk.Gpu = upload(builder);
             chunk.Uploaded = true;
             chunk.Min = builder.BoundsMin;
             chunk.Max = builder.BoundsMax;
@@ -184,7 +193,7 @@ sealed class MeshBatches : IDisposable
     public void Clear()
     {
         foreach (var chunk in chunks.Values)
-            if (chunk.Uploaded) Raylib_cs.Raylib.UnloadMesh(chunk.Gpu);
+            if (chunk.Uploaded) unload(chunk.Gpu);
         chunks.Clear();
         entries.Clear();
         loose.Clear();

@@ -20,6 +20,13 @@ sealed class MeshBuilder
     bool unindexed;
 
     public int VertexCount => positions.Count / 3;
+
+    /// <summary>The gathered vertex positions (raylib's space), three floats each.</summary>
+    internal IReadOnlyList<float> Positions => positions;
+    internal IReadOnlyList<float> Normals => normals;
+    internal IReadOnlyList<float> TextureCoordinates => uvs;
+    /// <summary>Triangle indices; empty for an unindexed builder.</summary>
+    internal IReadOnlyList<ushort> Indices => indices;
     public bool IsEmpty => positions.Count == 0;
     public Vector3 BoundsMin { get; private set; } = new(float.MaxValue);
     public Vector3 BoundsMax { get; private set; } = new(float.MinValue);
