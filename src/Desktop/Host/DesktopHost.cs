@@ -108,7 +108,7 @@ public sealed class DesktopHost
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = options.Smoke ? SmokeFrameTime : (float)(now - last);
-            if (frame > 0) frameTimes.Add((now - last) * 1000.0);
+            if (options.Smoke && frame > 0) frameTimes.Add((now - last) * 1000.0);
             last = now;
 
             var input = InputSystem.Of(world).State;
@@ -128,7 +128,7 @@ public sealed class DesktopHost
 
             if (frame == 0)
                 Log.Info($"[DesktopHost.Run] First frame drawn {SecondsSinceProcessStart():0.000} s after the process started.");
-            if (!interactive && InteractiveScreen.TryFind(world, widgetScratch, out var area, out int widgets))
+            if (options.Smoke && !interactive && InteractiveScreen.TryFind(world, widgetScratch, out var area, out int widgets))
             {
                 interactive = true;
                 Log.Info($"[DesktopHost.Run] Interactive screen at frame {frame + 1}: {widgets} widget(s), menu area {area.X:0},{area.Y:0} {area.Width:0}x{area.Height:0}.");
