@@ -66,7 +66,12 @@ public sealed class DesktopHost
         Application.QuitRequested += OnQuitRequested;
 
         StartScene.Load(world, options);
-        Loop();
+        try { Loop(); }
+        catch (Exception e)
+        {
+            // The game's own failures are caught per component; this is the host's. The preferences are still saved.
+            Log.Error($"[DesktopHost.Run] The window's frame failed and the game stops: {e}");
+        }
         Application.QuitRequested -= OnQuitRequested;
         return Finish(windowOpen: true);
     }
