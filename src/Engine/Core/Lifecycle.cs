@@ -228,9 +228,17 @@ internal sealed class Lifecycle
     /// <summary>Destroys every root of a scene (a scene unload).</summary>
     public void DestroyScene(Scene scene)
     {
-        foreach (var root in scene.roots.ToArray()) DestroyNow(root.owner);
-        scene.roots.Clear();
-        scene.IsLive = false;
+        scene.IsUnloading = true;
+        try
+        {
+            foreach (var root in scene.roots.ToArray()) DestroyNow(root.owner);
+        }
+        finally
+        {
+            scene.roots.Clear();
+            scene.IsLive = false;
+            scene.IsUnloading = false;
+        }
     }
 
     void Call(Behaviour b, Action<Behaviour> call, string phase)

@@ -14,6 +14,8 @@ public sealed class Scene
     /// <summary>True while the scene is part of the running world (its objects get the engine's calls).</summary>
     public bool IsLive { get; internal set; }
     public bool IsLoaded => IsLive;
+    /// <summary>True while a load is destroying this scene's objects (their destroy calls can tell an unload from a removal).</summary>
+    public bool IsUnloading { get; internal set; }
     /// <summary>Scene-wide sections of the level file other than its objects (render settings and the like).</summary>
     public IReadOnlyDictionary<string, JsonElement> Sections { get; internal set; } = new Dictionary<string, JsonElement>();
 

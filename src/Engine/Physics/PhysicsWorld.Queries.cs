@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
     internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggers triggers)
     {
         hit = default;
-        if (!Ready() || !Collider.Finite(origin) || !Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
+        if (!Ready() || !Collider.Finite(origin) || !Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f) || !float.IsFinite(radius)) return false;
         BeginQuery(mask, triggers);
         JVector o = origin, d = dir;
         IDynamicTreeProxy proxy;
@@ -117,16 +117,32 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // The smallest sphere the narrow phase takes (m): a radius of 0 asks what holds the centre.
+    const float PointRadius = 1e-6f;
+
     internal void OverlapSphere(Vector3 center, float radius, int mask, QueryTriggers triggers, List<Collider> results, bool firstOnly)
     {
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
-        var extent = new Vector3(MathF.Max(radius, 0f));
+        // A negative or non-finite radius (level data) holds nothing; the sphere primitive would throw on it.
+        if (!(radius >= 0f) || !float.IsFinite(radius))
+        {
+            results.Clear();
+            return;
+        }
+        radius = MathF.Max(radius, PointRadius);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var extent = new Vector3(radius);
         Overlap(sphere, Quaternion.Identity, center, new JBoundingBox(center - extent, center + extent), mask, triggers, results, firstOnly);
     }
 
     internal void OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int mask, QueryTriggers triggers, List<Collider> results)
     {
-        var half = Vector3.Abs(halfExtents);
+        if (!Collider.Finite(halfExtents))
+        {
+            results.Clear();
+            return;
+        }
+        // A flat or empty box (a thin trigger's bounds) still finds what it touches.
+        var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(PointRadius));
         var box = SupportPrimitives.CreateBox(half);
         var bounds = Collider.BoxBounds(center, orientation, half);
         Overlap(box, orientation, center, new JBoundingBox(bounds.Min, bounds.Max), mask, triggers, results, false);

@@ -53,6 +53,8 @@ public class SaveableObject : SaveableBehaviour
     {
         if (subscribedTo != null) subscribedTo.OnDataLoaded -= HandleLevelLoaded;
         if (saveableParameters?.WasDestroyed == null) return;
+        // A scene unload or the end of the game takes every object down; only a removal in play is a destruction.
+        if (SceneObject.Scene?.IsUnloading == true || Application.IsQuitting) return;
         saveableParameters.WasDestroyed.Value = true;
         ServiceLocator.Get<ISaveSystem>()?.SaveObject(this);
     }

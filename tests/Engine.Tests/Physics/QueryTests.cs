@@ -101,6 +101,25 @@ public class QueryTests
         Assert.False(P.CheckSphere(new Vector3(0, 0, 11), 0.6f));
     }
 
+    [Theory]
+    // radius or half size, what a sphere and a box at the wall's centre find (a box takes a negative half size as its size)
+    [InlineData(0f, "Wall", "Wall")]
+    [InlineData(-1f, null, "Wall")]
+    [InlineData(float.NaN, null, null)]
+    [InlineData(float.PositiveInfinity, null, null)]
+    public void ASphereOrBoxOfNoSizeFindsWhatHoldsItsCentreAndABadSizeFindsNothing(float size, string expected, string boxExpected)
+    {
+        Load(Corridor);
+        var centre = new Vector3(0, 0, 8);
+        var found = expected == null ? Array.Empty<string>() : new[] { expected };
+        Assert.Equal(found, P.OverlapSphere(centre, size).Select(c => c.Name));
+        Assert.Equal(expected != null, P.CheckSphere(centre, size));
+        Assert.Equal(boxExpected == null ? Array.Empty<string>() : new[] { boxExpected }, P.OverlapBox(centre, new Vector3(size)).Select(c => c.Name));
+        Assert.False(P.SphereCast(Vector3.Zero, size, Vector3.UnitZ, out _));
+        // A flat box, as a thin trigger's bounds give, still finds what it crosses.
+        Assert.Equal(new[] { "Wall" }, P.OverlapBox(centre, new Vector3(0.5f, 0f, 0.5f)).Select(c => c.Name));
+    }
+
     [Fact]
     public void AStaticColliderMovedByAScriptIsFoundWhereItWent()
     {

@@ -63,6 +63,8 @@ public class SessionAndLoadingTests : IDisposable
     [Fact]
     public void HintsAreRandomKeysShownAtOnceAndEverySevenSeconds()
     {
+        // Without a house level the loading scene stays, showing its hints.
+        Host.World.Scenes.SetBuildList([]);
         Host.LoadSceneFromText(LoadingScene, "Loading");
         var loader = SceneObject.FindFirst<LoadingScene>();
         Host.Step();
@@ -92,6 +94,7 @@ public class SessionAndLoadingTests : IDisposable
     [Fact]
     public void AMissingHouseLevelIsLoggedAndTheLoadingSceneStays()
     {
+        Host.World.Scenes.SetBuildList([]);
         Host.LoadSceneFromText(LoadingScene, "Loading");
         Host.StepSeconds(1f);
         Assert.Equal("Loading", SceneManager.ActiveScene.Name);
@@ -142,6 +145,7 @@ public class SessionAndLoadingTests : IDisposable
     [Fact]
     public void AnActWithoutAScenIsLoggedAndTheGameStays()
     {
+        Host.World.Scenes.SetBuildList([]);
         Host.LoadSceneFromText("""{ "objects": [ { "name": "Acts", "components": [ { "type": "Acts" } ] } ] }""", "Level_A");
         var acts = SceneObject.FindFirst<Acts>();
         Assert.Equal(1, acts.currentSceneAct);

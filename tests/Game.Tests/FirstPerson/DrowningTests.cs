@@ -42,6 +42,8 @@ public class DrowningTests
         Assert.False(FirstPersonWorld.Get<FP_Control>("Player").enableController);
         Assert.False(FirstPersonWorld.Get<CharacterController>("Player").Enabled);
         Assert.False(FirstPersonWorld.Get<Rigidbody>("Camera").IsKinematic);
+        Assert.True(FirstPersonWorld.Get<SphereCollider>("Camera").Enabled);
+        Assert.True(FirstPersonWorld.Get<SphereCollider>("Player").Enabled);
         Assert.Equal(new Vector3(0, -0.5f, 0), Physics.Gravity);
 
         var spy = FirstPersonWorld.Get<FlowSpy>("Flow");

@@ -144,6 +144,24 @@ public class InteractionComponentTests
     }
 
     [Fact]
+    public void ABoyListDisabledWhileACharactersMarkIsSetNoLongerFires()
+    {
+        Marker.Marks.Clear();
+        using var world = World(MarkerObject, AnimatedDoor(extra: ", " + Marks("EventInteractionPlayer", ("onOpenBeginEvent", "boy open"))));
+        var list = FirstPersonWorld.Get<EventInteractionPlayer>("Door");
+        Door.NpcForceClose();
+        list.Enabled = false;
+        Door.ForceOpen();
+        Assert.Empty(Marker.Marks);
+        // Enabling while the mark is set subscribes nothing; once clear, it does.
+        Door.ForceClose();
+        world.StepSeconds(1.2f);
+        list.Enabled = true;
+        Door.Interact();
+        Assert.Equal(new[] { "boy open" }, Marker.Marks);
+    }
+
+    [Fact]
     public void AnUnlockThatOpensCutsTheUnlockSoundAndTheInteractSoundLayersOnTheSceneSource()
     {
         using var world = World("""{ "name": "Sound", "components": [ { "type": "AudioSource" }, { "type": "GlobalAudioSource" } ] }""",

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Tests.GameManager;
 
-/// <summary>The calls the stand-ins of later parts received, in order, with the scaled time of each.</summary>
+/// <summary>The calls the stand-ins received, in order, with the scaled time of each.</summary>
 static class CallJournal
 {
     static readonly List<(string Call, float Time)> calls = new();

@@ -110,7 +110,7 @@ public class InterfaceLevelDataTests : IDisposable
             .ToArray();
 
         Assert.NotEmpty(shown);
-        Assert.Empty(shown.Where(text => !keys.Contains(text)));
+        Assert.DoesNotContain(shown, text => !keys.Contains(text));
         Assert.Empty(Problems);
     }
 

@@ -18,15 +18,19 @@ public sealed record ManagerScene
     public bool Session { get; init; } = true;
     public bool NeedWakeUp { get; init; }
     public bool NeedSkipMenu { get; init; }
-    /// <summary>Stand-ins for the characters, music, mixer, hints and ads of later parts.</summary>
+    /// <summary>Stand-ins for the characters, music, mixer, hints and ads the manager drives.</summary>
     public bool StandIns { get; init; } = true;
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
+    /// <summary>The boy carries the real player-state tracker (with a respawn spot) in place of the stand-in.</summary>
+    public bool PlayerState { get; init; }
+    /// <summary>More objects for the scene, as level-data text ending in a comma.</summary>
+    public string ExtraObjects { get; init; } = "";
 }
 
 /// <summary>
 /// A small house level around the game manager: its canvases and panels, the boy's switches, two cameras, the
-/// cutscenes (the intro's signal at 2 s starts the game), the gate's clip, and stand-ins for the parts of later
-/// issues. The host platform is scripted: the pause and reward-box ads get no reply, the practice video waits
+/// cutscenes (the intro's signal at 2 s starts the game), the gate's clip, and stand-ins for the characters and
+/// services the manager drives. The host platform is scripted: the pause and reward-box ads get no reply, the practice video waits
 /// for <see cref="AnswerVideo"/>. The mixer exposes "Music" and "Effects".
 /// </summary>
 sealed class ManagerFixture : IDisposable
@@ -141,6 +145,11 @@ sealed class ManagerFixture : IDisposable
             ? $$"""{ "name": "Session", "components": [ { "type": "SessionManager", "needWakeUp": {{Json(s.NeedWakeUp)}}, "needSkipMenu": {{Json(s.NeedSkipMenu)}} } ] },"""
             : "";
         string standIns = s.StandIns ? StandInObjects : "";
+        if (s.StandIns && !s.PlayerState) standIns += TrackerStandIn;
+        string tracker = s.PlayerState
+            ? """, { "type": "PlayerState", "fP_Control": "#boy:FP_Control", "fpCamera": "#playerCamera:Camera", "wayPoints": ["#respawn:WayPointPlayer"] }"""
+            : "";
+        string respawn = s.PlayerState ? """{ "name": "Respawn", "id": "respawn", "position": [3, 0, 3], "components": [ { "type": "WayPointPlayer" } ] },""" : "";
         string andrewObj = s.StandIns ? "\"andrewObj\": \"#andrew\", " : "";
         return $$"""
         { "objects": [
@@ -148,7 +157,7 @@ sealed class ManagerFixture : IDisposable
           { "name": "Difficulty", "components": [ { "type": "DifficultyLevel", "difficulty": "{{s.Difficulty}}",
               "practiceSettings": "Difficulty/Practice", "easySettings": "Difficulty/Easy", "normalSettings": "Difficulty/Normal",
               "hardSettings": "Difficulty/Hard", "extremeSettings": "Difficulty/Extreme", "challengeSettings": "Difficulty/Challenge" } ] },
-          { "name": "Boy", "id": "boy", "position": [0, 0, 0], "components": [ { "type": "FP_Control" }, { "type": "FP_Head" }, { "type": "FP_Mode" } ],
+          { "name": "Boy", "id": "boy", "position": [0, 0, 0], "components": [ { "type": "FP_Control" }, { "type": "FP_Head" }, { "type": "FP_Mode" }{{tracker}} ],
             "children": [ { "name": "Feet", "id": "feet" },
                           { "name": "Camera", "id": "playerCamera", "components": [ { "type": "Camera", "enabled": false }, { "type": "AudioListener", "enabled": false } ] } ] },
           { "name": "CutsceneCamera", "id": "cutsceneCamera", "components": [ { "type": "Camera" }, { "type": "AudioListener" } ] },
@@ -194,6 +203,8 @@ sealed class ManagerFixture : IDisposable
               { "name": "Description", "id": "endDescription", "components": [ { "type": "Label" } ] } ] },
             { "name": "DeathScreen", "id": "deathScreen", "active": false } ] },
           {{standIns}}
+          {{respawn}}
+          {{s.ExtraObjects}}
           { "name": "GameManager", "id": "manager", "components": [ { "type": "GameManager",
               {{andrewObj}}"playerFoots": "#feet:Transform",
               "canvasFP": "#touchCanvas:Canvas", "canvasMenu": "#menuCanvas:Canvas", "canvasGame": "#gameCanvas:Canvas",
@@ -221,7 +232,6 @@ sealed class ManagerFixture : IDisposable
             "children": [ { "name": "W0" }, { "name": "W1" }, { "name": "W2" }, { "name": "W3" }, { "name": "W4" },
                           { "name": "W5" }, { "name": "W6" }, { "name": "W7" }, { "name": "W8" }, { "name": "W9" } ] },
           { "name": "Dad", "position": [-10, 0, 0], "components": [ { "type": "StandInDad" } ] },
-          { "name": "Tracker", "components": [ { "type": "StandInTracker", "camera": "#playerCamera:Camera", "listener": "#playerCamera:AudioListener", "boy": "#boy:FP_Control" } ] },
           { "name": "Dog", "components": [ { "type": "StandInDog" } ] },
           { "name": "Fisherman", "components": [ { "type": "StandInFisherman" } ] },
           { "name": "Phrases", "components": [ { "type": "StandInPhrases" } ] },
@@ -233,6 +243,10 @@ sealed class ManagerFixture : IDisposable
           { "name": "PracticeAds", "components": [ { "type": "StandInPracticeAds" } ] },
           { "name": "RewardBox", "components": [ { "type": "StandInRewardBox" } ] },
           { "name": "PracticeEvents", "components": [ { "type": "StandInPracticeEvents" } ] },
+    """;
+
+    const string TrackerStandIn = """
+          { "name": "Tracker", "components": [ { "type": "StandInTracker", "camera": "#playerCamera:Camera", "listener": "#playerCamera:AudioListener", "boy": "#boy:FP_Control" } ] },
     """;
 
     static string Json(bool b) => b ? "true" : "false";

@@ -6,13 +6,15 @@ using Vornhale.PlayerControls;
 
 namespace Game.Tests.GameManager;
 
-// Stand-ins for the characters and services of later parts: each notes its calls in the journal.
+// Stand-ins for the characters and services the manager drives: each notes its calls in the journal.
 
 public class StandInParent : Behaviour, IParent
 {
     public bool started, caught, chasing;
     public float distance = 50f;
     public string place = "Kitchen";
+    /// <summary>Where the parent last saw the boy.</summary>
+    public string recorded = "Kitchen";
     public bool lookAt = true;
     protected virtual string Who => "Parent";
 
@@ -21,6 +23,7 @@ public class StandInParent : Behaviour, IParent
     public float distanceToPlayer => distance;
     public bool isChasingPlayer => chasing;
     public string CurrentPlace { get => place; set => place = value; }
+    public string RecordedPlayerPlace => recorded;
     public void ResetParent() => CallJournal.Note(Who + ".Reset");
     public void StartGame() { started = true; CallJournal.Note(Who + ".StartGame"); }
     public void StopParent() { started = false; CallJournal.Note(Who + ".Stop"); }
@@ -93,9 +96,10 @@ public sealed class StandInAndrew : Behaviour, INeighbour
     public void SetTrigger(string name) => CallJournal.Note("Andrew.Trigger " + name);
 }
 
-public sealed class StandInPhrases : Behaviour, IPhrasePlayer
+public sealed class StandInPhrases : Behaviour, IVoiceLines
 {
     public void PlayPhraseWithSubtitle(string character, int number) => CallJournal.Note($"Phrase {character} {number}");
+    public void MuteCharacter(string character, bool mute) => CallJournal.Note($"Phrase mute {character} {mute}");
 }
 
 public sealed class StandInMusic : Behaviour, IMusicLayers
@@ -126,6 +130,7 @@ public sealed class StandInSdkAds : Behaviour, ISdkAds
     public void ShowBanner() => CallJournal.Note("Ads.ShowBanner");
     public void HideBanner() => CallJournal.Note("Ads.HideBanner");
     public void PreLoadInterstitial() => CallJournal.Note("Ads.PreLoadInterstitial");
+    public void ShowInterstitial() => CallJournal.Note("Ads.ShowInterstitial");
     public void InitializeGameManager(global::Game.Core.GameManager gameManager) => CallJournal.Note("Ads.InitializeGameManager");
     public void InitializeOstrelAds() => CallJournal.Note("Ads.InitializeOstrelAds");
 }

@@ -66,7 +66,7 @@ public class StartUpTests : IDisposable
         }
         fixture.Host.StepSeconds(ManagerFixture.IntroSignal + 0.1f);
         Assert.Equal(expected == Path.Menu ? 0 : 1, CallJournal.Count("Dad.StartGame"));
-        Assert.Empty(fixture.Log.Lines.Where(l => l.Level == LogLevel.Error));
+        Assert.DoesNotContain(fixture.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -168,6 +168,6 @@ public class StartUpTests : IDisposable
         manager.StartRoofEnding();
         manager.StartBeltEnding();
         Assert.Empty(CallJournal.Calls);
-        Assert.Empty(fixture.Log.Lines.Where(l => l.Level == LogLevel.Error));
+        Assert.DoesNotContain(fixture.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

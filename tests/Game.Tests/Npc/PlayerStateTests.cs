@@ -218,8 +218,8 @@ public class PlayerStateTests
     {
         var scene = new ScriptingScene(House.Replace("""{ "name": "House", "id": "house",""",
             $$"""
-            { "name": "Mom", "components": [ { "type": "ParentStandIn", "own": "{{momOwn}}", "recorded": "{{momRecord}}" } ] },
-            { "name": "Dad", "components": [ { "type": "ParentStandIn", "own": "{{dadOwn}}", "recorded": "{{dadRecord}}" } ] },
+            { "name": "Mom", "components": [ { "type": "StandInParent", "place": "{{momOwn}}", "recorded": "{{momRecord}}" } ] },
+            { "name": "Dad", "components": [ { "type": "StandInParent", "place": "{{dadOwn}}", "recorded": "{{dadRecord}}" } ] },
             { "name": "House", "id": "house",
             """), frameTime: 0.02f);
         scene.Step(3);

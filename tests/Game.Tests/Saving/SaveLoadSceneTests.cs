@@ -132,6 +132,20 @@ public class SaveLoadSceneTests : IDisposable
     }
 
     [Fact]
+    public void ASceneUnloadDoesNotRecordItsObjectsAsDestroyed()
+    {
+        fixture.World.Scenes.AddInlineScene("Level_A", SaveScenes.House());
+        fixture.World.Scenes.AddInlineScene("Elsewhere", "{ \"objects\": [] }");
+        fixture.Host.LoadScene("Level_A");
+        fixture.Host.Step();
+        var save = (SaveSystem)ServiceLocator.Get<ISaveSystem>();
+        save.Save();
+        SceneManager.LoadScene("Elsewhere");
+        fixture.Host.Step(2);
+        Assert.NotEqual(true, save.Data["chair-destroyed"].Data);
+    }
+
+    [Fact]
     public void ADestroyHookAtShutdownFindsNoRegistryAndDoesNotFail()
     {
         StartHouse(fixture.Host);

@@ -139,7 +139,7 @@ public sealed partial class GameManager
         isSayHello = 1;
         Preferences.SetInt(SayHelloKey, 1);
         Preferences.Save();
-        Find<IPhrasePlayer>()?.PlayPhraseWithSubtitle("Andrew", 89);
+        Find<IVoiceLines>()?.PlayPhraseWithSubtitle("Andrew", 89);
         andrew?.SetTrigger("HandShake");
     }
 }

@@ -1,3 +1,4 @@
+using AI.Player;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -14,11 +15,11 @@ namespace Game.Core;
 /// <summary>
 /// The controller of the house level: its interface canvases and menus, the start-up choice between the main menu,
 /// the wake-up cutscene and an immediate start, the game start, pause, settings, input mode, panels, restart and
-/// the endings. It has no static instance; other parts hold it in a field or look it up by type.
-/// Characters and services of later parts are reached through small interfaces, found in the scene at start;
+/// the endings. It has no static instance; other components hold it in a field or look it up by type.
+/// The characters and services it drives are reached through small interfaces, found in the scene at start;
 /// a call to one the scene does not hold is skipped.
 /// </summary>
-public sealed partial class GameManager : Behaviour, IGameFlow
+public sealed partial class GameManager : Behaviour, IGameFlow, IPauseLock
 {
     /// <summary>The parents (found in the scene at start).</summary>
     public IDad dad;
@@ -136,6 +137,7 @@ public sealed partial class GameManager : Behaviour, IGameFlow
     [RuntimeOnly] public PostProcessVolume depthOfField;
 
     bool IGameFlow.isOpenUIPanel => isOpenUIPanel;
+    bool IPauseLock.IsBlackScreen { get => isBlackScreen; set => isBlackScreen = value; }
 
     protected override void Start() => StartUp();
 

@@ -177,13 +177,7 @@ public abstract class InteractableCore : SaveableBehaviour
         OnInteract?.Invoke();
     }
 
-    void Toggle()
-    {
-        bool wasOpen = _isOpen.Value;
-        _isOpen.Value = !wasOpen;
-        if (wasOpen) OnClose?.Invoke();
-        else OnOpen?.Invoke();
-    }
+    void Toggle() => SetOpen(!_isOpen.Value);
 
     void OpenAfterUnlock()
     {
@@ -297,22 +291,15 @@ public abstract class InteractableCore : SaveableBehaviour
     // ---- scripts ----
 
     /// <summary>A script's opening: counts as the boy's change and makes his next interaction a toggle.</summary>
-    public void ForceOpen()
-    {
-        _isInteractByNpc = false;
-        _isOpenedByForce = true;
-        if (_isOpen.Value) return;
-        _isOpen.Value = true;
-        OnOpen?.Invoke();
-    }
+    public void ForceOpen() => Force(true);
 
-    public void ForceClose()
+    public void ForceClose() => Force(false);
+
+    void Force(bool open)
     {
-        _isOpenedByForce = false;
         _isInteractByNpc = false;
-        if (!_isOpen.Value) return;
-        _isOpen.Value = false;
-        OnClose?.Invoke();
+        _isOpenedByForce = open;
+        SetOpen(open);
     }
 
     /// <summary><see cref="ForceOpen"/> only when not locked (level data).</summary>
@@ -325,26 +312,26 @@ public abstract class InteractableCore : SaveableBehaviour
     /// A character's opening, regardless of the lock. Ignored within 0.01 s of game time of the previous accepted
     /// character operation on this object (also during the first 0.01 s of the game).
     /// </summary>
-    public void NpcForceOpen()
+    public void NpcForceOpen() => NpcForce(true);
+
+    public void NpcForceClose() => NpcForce(false);
+
+    void NpcForce(bool open)
     {
         if (!PassCharacterGuard()) return;
         _isInteractByNpc = true;
-        _isOpenedByForce = true;
-        CurrentStateIsOpen = true;
-        if (_isOpen.Value) return;
-        _isOpen.Value = true;
-        OnOpen?.Invoke();
+        _isOpenedByForce = open;
+        CurrentStateIsOpen = open;
+        SetOpen(open);
     }
 
-    public void NpcForceClose()
+    /// <summary>Sets the open flag, raising the opening or closing event when it changes.</summary>
+    void SetOpen(bool open)
     {
-        if (!PassCharacterGuard()) return;
-        _isInteractByNpc = true;
-        _isOpenedByForce = false;
-        CurrentStateIsOpen = false;
-        if (!_isOpen.Value) return;
-        _isOpen.Value = false;
-        OnClose?.Invoke();
+        if (_isOpen.Value == open) return;
+        _isOpen.Value = open;
+        if (open) OnOpen?.Invoke();
+        else OnClose?.Invoke();
     }
 
     bool PassCharacterGuard()

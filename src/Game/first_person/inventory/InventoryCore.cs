@@ -7,7 +7,7 @@ namespace Game.FirstPerson.Inventory;
 /// The inventory as the interactables and the bar see it, whatever the variant: slots, pick-up, removal and
 /// throwing, the aiming flag and the full-inventory event.
 /// </summary>
-public abstract class InventoryCore : Behaviour
+public abstract class InventoryCore : Vornhale.SavingSystem.SaveableBehaviour
 {
     /// <summary>Parent of the slot widgets; the number of slot widgets below it (inactive included) is the slot count.</summary>
     public Transform itemsUIRoot;

@@ -21,7 +21,7 @@ public sealed class FP_Health : Behaviour
     /// <summary>The bubble effect.</summary>
     public SceneObject bubbles;
     public bool bubblesIsOn;
-    /// <summary>The camera object; its collider and rigid body are off (kinematic) while the boy lives.</summary>
+    /// <summary>The camera object; its collider is off and its rigid body kinematic while the boy lives.</summary>
     public SceneObject fpCamera;
     /// <summary>Drowning is active (off in any developer movement mode).</summary>
     public bool FP_HealthIsOn = true;
@@ -82,7 +82,8 @@ public sealed class FP_Health : Behaviour
 
         if (GetComponent<CharacterController>() is { } controller) controller.Enabled = false;
         if (GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = true;
-        if (fpCamera != null && fpCamera.GetComponent<MeshCollider>() is { } mesh) mesh.Enabled = true;
+        // The camera's own collider (a convex mesh or a simple shape) lets the loose camera come to rest.
+        if (fpCamera != null && fpCamera.GetComponent<Collider>() is { } cameraCollider) cameraCollider.Enabled = true;
 
         Physics.Gravity = SinkingGravity;
         if (fpCamera != null && fpCamera.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;

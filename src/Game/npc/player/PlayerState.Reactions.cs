@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game.Core;
 
 namespace AI.Player;
 
@@ -57,8 +58,8 @@ public sealed partial class PlayerState
         yield return new WaitSeconds(3f);
         stateCoroutine = null;
         FindSceneParts();
-        var watchers = parents?.Where(p => p is not Component c || c.IsAlive).ToArray() ?? Array.Empty<IPlayerPlaceWatcher>();
-        if (watchers.Length == 0 || !watchers.All(p => p.OwnPlace != p.RecordedPlayerPlace)) yield break;
+        var watchers = parents?.Where(p => p is not Component c || c.IsAlive).ToArray() ?? Array.Empty<IParent>();
+        if (watchers.Length == 0 || !watchers.All(p => p.CurrentPlace != p.RecordedPlayerPlace)) yield break;
         isReactedToFailedCheck = true;
         phraseGroup?.PlayPhraseName("Reaction to failed check");
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
+using Game.Core;
 using Game.Npc;
 using Game.Scripting;
 using Vornhale.PlayerControls;
@@ -13,7 +14,7 @@ namespace AI.Player;
 /// the teleport applied on the physics steps and the black-screen fades that also lock the pause. One per scene, on
 /// the boy's own object.
 /// </summary>
-public sealed partial class PlayerState : Behaviour
+public sealed partial class PlayerState : Behaviour, IPlayerTracker
 {
     static PlayerState _instance;
     static World reportedMissingIn;
@@ -48,9 +49,9 @@ public sealed partial class PlayerState : Behaviour
     /// <summary>The voice-line manager, found at start.</summary>
     [RuntimeOnly] public IVoiceLines phraseManager;
     /// <summary>The full-screen ads, found at start.</summary>
-    [RuntimeOnly] public IInterstitialAds adsManager;
+    [RuntimeOnly] public ISdkAds adsManager;
     /// <summary>Mom and Dad, found at start (the failed-check reaction compares their places).</summary>
-    [RuntimeOnly] public IPlayerPlaceWatcher[] parents = Array.Empty<IPlayerPlaceWatcher>();
+    [RuntimeOnly] public IParent[] parents = Array.Empty<IParent>();
 
     /// <summary>
     /// The tracker of the current scene. A scene without one gets an error line (once) and no tracker: one made
@@ -102,8 +103,8 @@ public sealed partial class PlayerState : Behaviour
     {
         gameManager ??= SceneObject.FindFirst<IPauseLock>();
         phraseManager ??= SceneObject.FindFirst<IVoiceLines>();
-        adsManager ??= SceneObject.FindFirst<IInterstitialAds>();
-        if (parents == null || parents.Length == 0) parents = SceneObject.FindAll<IPlayerPlaceWatcher>();
+        adsManager ??= SceneObject.FindFirst<ISdkAds>();
+        if (parents == null || parents.Length == 0) parents = SceneObject.FindAll<IParent>();
     }
 
     WayPointPlayer RespawnPoint => wayPoints is { Length: > 0 } && Component.Alive(wayPoints[0]) ? wayPoints[0] : null;
@@ -113,4 +114,9 @@ public sealed partial class PlayerState : Behaviour
     public void ToggleIsPlayerAtHome(bool atHome) => isPlayerAtHome = atHome;
 
     public void SetEscapedGate() => isEscapedGate = true;
+
+    bool IPlayerTracker.isEscapedDoor { get => isEscapedDoor; set => isEscapedDoor = value; }
+    Camera IPlayerTracker.fpCamera => fpCamera;
+    AudioListener IPlayerTracker.fpListener => fpListener;
+    FP_Control IPlayerTracker.Controller => fP_Control;
 }

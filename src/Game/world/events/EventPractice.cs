@@ -4,7 +4,7 @@ using Game.Core;
 namespace Game.Scripting;
 
 /// <summary>Fires its list when the game starts on the Practice difficulty (the game manager calls it at the start).</summary>
-public sealed class EventPractice : Behaviour
+public sealed class EventPractice : Behaviour, IPracticeEvents
 {
     /// <summary>The difficulty, taken from its instance at the first start.</summary>
     [RuntimeOnly] public DifficultyLevel difficultyLevel;

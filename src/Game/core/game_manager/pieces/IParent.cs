@@ -26,6 +26,9 @@ public interface IParent
     /// <summary>The place the parent is in ("Kitchen", "Street", "Climbing"...).</summary>
     string CurrentPlace { get; set; }
 
+    /// <summary>The place the parent last recorded for the boy (an evidence check that finds nothing compares the two).</summary>
+    string RecordedPlayerPlace { get; }
+
     /// <summary>Back to the resting condition (flags, detection gauge, speed) before any game starts.</summary>
     void ResetParent();
 

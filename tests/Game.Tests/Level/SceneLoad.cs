@@ -1,0 +1,35 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Game.Tests.Level;
+
+/// <summary>A scene of the build list loaded on a headless host, with every error logged while it loaded and ran.</summary>
+sealed class SceneLoad : IDisposable
+{
+    readonly List<string> errors = new();
+    readonly object gate = new();
+
+    public HeadlessHost Host { get; }
+    public bool Loaded { get; }
+
+    public SceneLoad(string scene, int frames = 3)
+    {
+        Log.Written += OnWritten;
+        Host = new HeadlessHost();
+        Loaded = Host.LoadScene(scene);
+        if (Loaded) Host.Step(frames);
+    }
+
+    void OnWritten(LogLevel level, string text)
+    {
+        if (level != LogLevel.Error) return;
+        lock (gate) errors.Add(text);
+    }
+
+    public IReadOnlyList<string> Errors
+    {
+        get { lock (gate) return errors.ToArray(); }
+    }
+
+    public void Dispose() => Log.Written -= OnWritten;
+}
