@@ -8,13 +8,14 @@ namespace Desktop.Tests;
 
 public class MeshBatchesTests
 {
-    // Three crates side by side in one cell, a pane of glass, and a crate with a glowing second pass.
+    // Three crates and a stone block side by side in one cell, a pane of glass, and a crate with a glowing second pass.
     const string CratesAndGlass = """
     {
       "objects": [
         { "name": "A", "position": [0, 0.5, 0], "components": [ { "type": "MeshRenderer", "primitive": "Cube", "materials": ["Showcase/Crate"] } ] },
         { "name": "B", "position": [2, 0.5, 0], "components": [ { "type": "MeshRenderer", "primitive": "Cube", "materials": ["Showcase/Crate"] } ] },
         { "name": "C", "position": [4, 0.5, 0], "components": [ { "type": "MeshRenderer", "primitive": "Cube", "materials": ["Showcase/Crate"] } ] },
+        { "name": "Stone", "position": [6, 0.5, 0], "components": [ { "type": "MeshRenderer", "primitive": "Cube", "materials": ["Showcase/Stone"] } ] },
         { "name": "Far", "position": [40, 0.5, 0], "components": [ { "type": "MeshRenderer", "primitive": "Cube", "materials": ["Showcase/Crate"] } ] },
         { "name": "Glass", "position": [0, 1, 3], "components": [ { "type": "MeshRenderer", "primitive": "Quad", "materials": ["Showcase/Glass"] } ] },
         { "name": "Hovered", "position": [1, 0.5, 6], "components": [ { "type": "MeshRenderer", "primitive": "Cube", "materials": ["Showcase/Crate", "Showcase/Lamp"] } ] }
@@ -68,6 +69,18 @@ public class MeshBatchesTests
     }
 
     [Fact]
+    public void MaterialsThatDifferOnlyInColourShareAChunkAndAColourChangeTakesTheRendererOut()
+    {
+        var f = new Fixture();
+        f.Frame();
+        Assert.Same(f.ChunkOf("A"), f.ChunkOf("Stone"));
+        SceneObject.Find("Stone").GetComponent<MeshRenderer>().SetColorOverride(Color.Red);
+        f.Frame();
+        Assert.Contains("Stone", f.Loose);
+        Assert.Equal(3, f.ChunkOf("A").Members.Count);
+    }
+
+    [Fact]
     public void AMovingRendererLeavesItsChunkAndComesBackOnceStill()
     {
         var f = new Fixture();
@@ -94,7 +107,7 @@ public class MeshBatchesTests
         f.Frame();
         Assert.Null(f.ChunkOf("A"));
         Assert.Null(f.ChunkOf("Far"));
-        Assert.Equal(2, f.ChunkOf("B").Members.Count);
+        Assert.Equal(3, f.ChunkOf("B").Members.Count);                 // B, C and the stone block
     }
 
     [Fact]

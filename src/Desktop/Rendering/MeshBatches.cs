@@ -5,21 +5,31 @@ using Engine.Rendering;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Still geometry merged into few large meshes: mesh renderers with one opaque material are gathered, by material,
-/// colour override, layer and a 16 m cell of the world, into chunks drawn with one call each. A renderer that
-/// moves or changes leaves its chunk and is drawn on its own until it has been still for a second; one that is
-/// disabled or destroyed leaves at once. Chunks are rebuilt only when their members change.
+/// Still geometry merged into few large meshes: mesh renderers with one opaque material are gathered, by the look
+/// of their material (texture, tiling, emission, unlit, faces), layer and a 16 m cell of the world, into chunks
+/// drawn with one call each; each renderer's colour (its override, else its material's) is baked into its
+/// vertices, so materials that differ only in colour share a chunk. A renderer that moves or changes (its colour
+/// included) leaves its chunk and is drawn on its own until it has been still for a second; one that is disabled
+/// or destroyed leaves at once. Chunks are rebuilt only when their members change.
 /// </summary>
 sealed class MeshBatches : IDisposable
 {
     const float CellSize = 16f;
     const int SettleFrames = 60;
 
-    public readonly record struct ChunkKey(Material Material, Color? Override, int Layer, bool CastShadows, int X, int Y, int Z, int Part);
+    /// <summary>What of a material a chunk's one draw shares: everything but the colour.</summary>
+    public readonly record struct Look(string Texture, Vector2 Tiling, Vector2 Offset, Color Emission, bool Unlit, bool DoubleSided)
+    {
+        public static Look Of(Material m) => m == null ? default : new(m.texture ?? "", m.tiling, m.offset, m.emission, m.unlit, m.doubleSided);
+    }
+
+    public readonly record struct ChunkKey(Look Look, int Layer, bool CastShadows, int X, int Y, int Z, int Part);
 
     public sealed class Chunk
     {
         public ChunkKey Key;
+        /// <summary>A member's material: its look (not its colour) is the chunk's.</summary>
+        public Material Material;
         public readonly List<Entry> Members = new();
         public int Vertices;
         public bool Dirty = true;
@@ -34,6 +44,9 @@ sealed class MeshBatches : IDisposable
         public int TransformVersion, RendererVersion, MeshVersion, Layer;
         public Mesh Mesh;
         public Color[] Colours;
+        public Look Look;
+        /// <summary>The colour baked into the renderer's vertices.</summary>
+        public Color Colour;
         public int StillFrames;
         public bool Drawable;
         public Chunk Chunk;
@@ -118,9 +131,10 @@ sealed class MeshBatches : IDisposable
     {
         var r = e.Renderer;
         var mesh = r.Mesh;
+        var material = r.SharedMaterial;
         return r.Transform.Version != e.TransformVersion || r.Version != e.RendererVersion || !ReferenceEquals(mesh, e.Mesh)
             || (mesh != null && mesh.Version != e.MeshVersion) || !ReferenceEquals(r.EffectiveVertexColors, e.Colours)
-            || r.SceneObject.Layer != e.Layer;
+            || r.SceneObject.Layer != e.Layer || r.ColorOf(material) != e.Colour || Look.Of(material) != e.Look;
     }
 
     static void Remember(Entry e)
@@ -132,6 +146,8 @@ sealed class MeshBatches : IDisposable
         e.MeshVersion = e.Mesh?.Version ?? 0;
         e.Colours = r.EffectiveVertexColors;
         e.Layer = r.SceneObject.Layer;
+        e.Colour = r.ColorOf(r.SharedMaterial);
+        e.Look = Look.Of(r.SharedMaterial);
         e.Drawable = r.HasDrawableMesh;
     }
 
@@ -141,9 +157,9 @@ sealed class MeshBatches : IDisposable
         var p = r.Transform.Position;
         for (int part = 0; ; part++)
         {
-            var key = new ChunkKey(r.SharedMaterial, r.ColorOverride, e.Layer, r.CastShadows,
+            var key = new ChunkKey(e.Look, e.Layer, r.CastShadows,
                 (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Y / CellSize), (int)MathF.Floor(p.Z / CellSize), part);
-            if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new Chunk { Key = key };
+            if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new Chunk { Key = key, Material = r.SharedMaterial };
             if (chunk.Vertices + e.Mesh.VertexCount > MeshBuilder.MaxVertices && chunk.Members.Count > 0) continue;
             chunk.Members.Add(e);
             chunk.Vertices += e.Mesh.VertexCount;
@@ -179,9 +195,10 @@ sealed class MeshBatches : IDisposable
                 continue;
             }
             // Joining keeps a chunk within the builder's size; a mesh larger than that has a chunk of its own.
+            chunk.Material = chunk.Members[0].Renderer.SharedMaterial;
             var builder = new MeshBuilder();
             foreach (var member in chunk.Members)
-                builder.Append(member.Mesh, member.Renderer.Transform.LocalToWorld, member.Colours);
+                builder.Append(member.Mesh, member.Renderer.Transform.LocalToWorld, member.Colours, member.Colour);
             chunk.Gpu = upload(builder);
             chunk.Uploaded = true;
             chunk.Min = builder.BoundsMin;

@@ -66,13 +66,13 @@ sealed class SceneDrawer : IDisposable
         var frustum = new Frustum(view * projection);
         int mask = camera.CullingMask;
 
-        Clear(camera);
+        Clear(camera, world.Settings.skybox);
         Coordinates.BeginView(view, projection);
 
         shader.SetLighting(lighting);
         if (shadow != null) shader.SetShadow(shadow.DepthTexture, Coordinates.ToRaylibLayout(shadow.LightSpace), shadow.Size);
         else shader.SetShadow(0, Matrix4x4.Identity, 0);
-        if (camera.ClearFlags == CameraClearFlags.Skybox && lighting.Settings.skybox != null) DrawSky(lighting.Settings.skybox, position, camera);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && lighting.Settings.skybox is { } sky && !string.IsNullOrEmpty(sky.texture)) DrawSky(sky, position, camera);
 
         DrawChunks(frustum, mask, Coordinates.Point(position));
         transparent.Clear();
@@ -103,13 +103,20 @@ sealed class SceneDrawer : IDisposable
 
     static bool OnLayer(Component c, int mask) => (mask & (1 << (c.SceneObject.Layer & 31))) != 0;
 
-    static void Clear(Camera camera)
+    /// <summary>
+    /// The camera's clear: its background colour, the sky's colour when the sky is a plain colour (a sky with a
+    /// picture is drawn over it), or only the depth.
+    /// </summary>
+    static void Clear(Camera camera, Material sky)
     {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
                 GlCalls.ClearDepth();
+                break;
+            case CameraClearFlags.Skybox when sky != null:
+                Raylib.ClearBackground(sky.color.WithAlpha(1f).ToRaylib());
                 break;
             default:
                 Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
@@ -138,9 +145,9 @@ sealed class SceneDrawer : IDisposable
         visibleChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, chunk) in visibleChunks)
         {
-            var material = chunk.Key.Material ?? DefaultMaterial;
+            // The colours are in the vertices; the material gives the rest of the look.
             shader.SetPoints(lighting.PointsReaching(chunk.Min, chunk.Max));
-            Pass(chunk.Gpu, material, chunk.Key.Override ?? material.color, Matrix4x4.Identity);
+            Pass(chunk.Gpu, chunk.Material ?? DefaultMaterial, Engine.Color.White, Matrix4x4.Identity);
         }
     }
 
