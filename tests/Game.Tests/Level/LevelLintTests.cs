@@ -25,6 +25,17 @@ public class BuildListTests
     }
 
     [Fact]
+    public void TheLoadingSceneBringsTheHouseInCleanly()
+    {
+        using var load = new SceneLoad("Loading");
+        for (int i = 0; i < 600 && SceneManager.ActiveScene.Name == "Loading"; i++) load.Host.Step();
+        Assert.Equal("Level_A", SceneManager.ActiveScene.Name);
+        load.Host.Step(10);
+        Assert.Empty(load.Errors);
+        Assert.NotNull(SceneObject.Find("Boy/Player"));
+    }
+
+    [Fact]
     public void TheHouseIsBuildIndexZeroAndItsActsLoadItsFile()
     {
         var list = new HeadlessHost().World.Scenes.BuildList;
@@ -80,6 +91,15 @@ public class LevelLintTests : IClassFixture<HouseLevel>
             Assert.Contains(mom, n => n.StartsWith(closet + " (", StringComparison.Ordinal));
             Assert.NotNull(SceneObject.Find("Navigable/House/" + (closet.StartsWith("Bedroom") ? "Bedroom" : "Mainroom") + "/" + closet));
         }
+    }
+
+    [Fact]
+    public void EveryWindowCheckHasItsColliderOfTheSameName()
+    {
+        var checks = HouseLevel.Markers("Mom").Skip(HouseNames.MomLastIndex + 1).Where(m => m.Name.StartsWith("Wind ")).ToArray();
+        Assert.NotEmpty(checks);
+        var colliders = SceneObject.FindAllWithTag("WindForCheck");
+        Assert.All(checks, m => Assert.Contains(colliders, c => c.Name == m.Name && c.GetComponent<Collider>() != null));
     }
 
     [Fact]

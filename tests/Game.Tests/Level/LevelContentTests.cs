@@ -1,0 +1,106 @@
+using System.Reflection;
+using Engine;
+using Engine.LevelData;
+using Engine.UI;
+using Game.FirstPerson.Inventory;
+using Vornhale.InteractionSystem;
+using Vornhale.InventorySystem;
+
+namespace Game.Tests.Level;
+
+/// <summary>
+/// What the house's objects hand to the game's code: the saveable values' keys, the texts the interface shows and
+/// the items the locks ask for.
+/// </summary>
+public class LevelContentTests : IClassFixture<HouseLevel>
+{
+    public LevelContentTests(HouseLevel level) => level.Current();
+
+    static IEnumerable<Component> AllComponents() =>
+        SceneObject.FindAll<Component>(includeInactive: true);
+
+    /// <summary>Every saveable value (its field holds a "Guid") of every component, with where it is.</summary>
+    static IEnumerable<(string Where, string Guid)> SaveableKeys()
+    {
+        foreach (var c in AllComponents())
+            foreach (var field in LevelFields.Of(c.GetType()))
+            {
+                var value = field.GetValue(c);
+                var guid = value?.GetType().GetField("Guid", BindingFlags.Public | BindingFlags.Instance);
+                if (guid?.FieldType != typeof(string)) continue;
+                yield return ($"{c.Transform.Path}: {c.GetType().Name}.{field.Name}", (string)guid.GetValue(value));
+            }
+    }
+
+    [Fact]
+    public void EverySaveableValueHasItsOwnKey()
+    {
+        var keys = SaveableKeys().ToList();
+        Assert.NotEmpty(keys);
+        Assert.Empty(keys.Where(k => string.IsNullOrEmpty(k.Guid)).Select(k => k.Where));
+        Assert.Empty(keys.GroupBy(k => k.Guid).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(k => k.Where))}"));
+    }
+
+    static string[][] TableRows()
+    {
+        var text = Resources.LoadText("Localization/Localization")?.Text;
+        Assert.NotNull(text);
+        return text.Split('\n').Select(r => r.TrimEnd('\r').Split('|')).ToArray();
+    }
+
+    static HashSet<string> TableKeys() => TableRows().Select(r => r[0]).Where(k => k.Length > 0).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Every cell of the table: a label may show a key or, once translated, any language's text of its row.</summary>
+    static HashSet<string> TableCells() =>
+        TableRows().SelectMany(r => r).Where(c => c.Length > 0).Select(c => c.ToLowerInvariant()).ToHashSet(StringComparer.Ordinal);
+
+    static bool Under(Transform t, HashSet<Transform> roots)
+    {
+        for (; t != null; t = t.Parent) if (roots.Contains(t)) return true;
+        return false;
+    }
+
+    [Fact]
+    public void EveryLabelATranslatorShowsIsInTheTableAndNoOtherLabelShowsText()
+    {
+        var cells = TableCells();
+        var translators = SceneObject.FindAll<Game.Core.Translator>(includeInactive: true);
+        var translated = translators.Select(t => t.Transform).ToHashSet();
+        var untranslated = translators.SelectMany(t => t.noNeedTranslateObjs).Where(o => o != null).Select(o => o.Transform).ToHashSet();
+        var labels = AllComponents().OfType<TextGraphic>().Where(l => !string.IsNullOrEmpty(l.Text) && !Under(l.Transform, untranslated)).ToArray();
+        Assert.NotEmpty(labels);
+        Assert.Empty(labels.Where(l => !Under(l.Transform, translated)).Select(l => $"{l.Transform.Path}: '{l.Text}' (no translator above it)"));
+        Assert.Empty(labels.Where(l => !cells.Contains(l.Text.Replace("\n", "\\n").ToLowerInvariant())).Select(l => $"{l.Transform.Path}: '{l.Text}'"));
+    }
+
+    [Fact]
+    public void EveryItemNameAndLockMessageIsAKeyOfTheTable()
+    {
+        var table = TableKeys();
+        var keys = new List<(string Where, string Key)>();
+        foreach (var c in AllComponents())
+        {
+            switch (c)
+            {
+                case Item item:
+                    keys.Add((c.Transform.Path, item.itemName)); break;
+                case MessageInteraction messages:
+                    keys.AddRange(messages.messages.Select(m => (c.Transform.Path, m.message))); break;
+            }
+        }
+        Assert.Contains(keys, k => k.Key == "item_hose");
+        Assert.Empty(keys.Where(k => !table.Contains(k.Key)).Select(k => $"{k.Where}: '{k.Key}'"));
+    }
+
+    [Fact]
+    public void EveryLockAsksForAnItemTheLevelHasAndEveryItemHasItsInventoryTemplate()
+    {
+        var items = SceneObject.FindAll<Item>(includeInactive: true);
+        Assert.Contains(items, i => i.id == "Hose");
+        Assert.All(items, i => Assert.True(ItemTemplates<Item>.GetItem(i.id) != null, $"item '{i.id}' has no template in the resources"));
+        var needed = SceneObject.FindAll<Interactable>(includeInactive: true)
+            .Select(i => i._itemIdRequiredToUnlock?.Id).Where(id => !string.IsNullOrEmpty(id)).ToArray();
+        Assert.Contains("FrontDoorKey", needed);
+        Assert.All(needed, id => Assert.Contains(items, i => i.id == id));
+    }
+}
