@@ -14,27 +14,39 @@ public class WindowTests
         return seen.Count;
     }
 
-    [DisplayFact]
-    public void TheGameStartsReachesItsFirstInteractiveScreenAndDrawsIt()
+    static (DesktopProgram.Result Result, PngImage Image) RunAndShoot(DesktopProgram program, params string[] extra)
     {
-        using var program = new DesktopProgram();
-        var shot = program.PathInHome("first-screen.png");
-        var result = program.Run(new[] { "--frames", "45", "--screenshot", shot });
-
+        var shot = program.PathInHome("frame.png");
+        var result = program.Run(new[] { "--frames", "45", "--screenshot", shot }.Concat(extra));
         Assert.True(result.ExitCode == 0, result.ToString());
-        var menu = Regex.Match(result.Output, @"Interactive screen at frame \d+: \d+ widget\(s\), menu area (-?\d+),(-?\d+) (\d+)x(\d+)");
-        Assert.True(menu.Success, "no interactive screen was reached\n" + result);
-
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        int[] area = menu.Groups.Values.Skip(1).Select(g => int.Parse(g.Value)).ToArray();
-        // A button with a caption is more than a flat box: its colour, its letters and their smoothed edges.
-        Assert.True(DistinctColours(image, area[0], area[1], area[2], area[3]) >= 8, "the menu area is nearly blank");
-        // The lit, fogged 3-D view behind it shades into many colours.
-        Assert.True(DistinctColours(image, 0, 0, image.Width, image.Height) >= 500, "the frame is nearly blank");
+        return (result, image);
+    }
 
+    [DisplayFact]
+    public void TheGameStartsOnTheFirstSceneOfItsBuildListAndDrawsIt()
+    {
+        using var program = new DesktopProgram();
+        var (result, image) = RunAndShoot(program);
+        Assert.Matches(@"Started on scene '[^']+'", result.Output);
+        // A lit, fogged 3-D view shades into many colours; a blank or cleared frame has a handful.
+        Assert.True(DistinctColours(image, 0, 0, image.Width, image.Height) >= 500, "the frame is nearly blank");
         // A clean quit: the log is written under the data folder and says so.
         Assert.Contains("[DesktopHost.Run] Quit cleanly.", File.ReadAllText(program.LogFile));
+    }
+
+    [DisplayFact]
+    public void TheShowcaseReachesItsInteractiveScreenAndDrawsItsMenu()
+    {
+        using var program = new DesktopProgram();
+        var (result, image) = RunAndShoot(program, "--scene", "Showcase");
+        var menu = Regex.Match(result.Output, @"Interactive screen at frame \d+: \d+ widget\(s\), menu area (-?\d+),(-?\d+) (\d+)x(\d+)");
+        Assert.True(menu.Success, "no interactive screen was reached\n" + result);
+        int[] area = menu.Groups.Values.Skip(1).Select(g => int.Parse(g.Value)).ToArray();
+        // Buttons with captions are more than flat boxes: their colours, their letters and the letters' smoothed edges.
+        Assert.True(DistinctColours(image, area[0], area[1], area[2], area[3]) >= 8, "the menu area is nearly blank");
+        Assert.True(DistinctColours(image, 0, 0, image.Width, image.Height) >= 500, "the frame is nearly blank");
     }
 
     [DisplayFact]

@@ -54,10 +54,9 @@ public sealed class DesktopHost
         font = InterfaceFont.Load();
         textures = new TextureLibrary();
         canvases = new CanvasView(font, textures);
-        scene = new SceneView(textures);
+        scene = new SceneView(textures, font);
         if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
 
-        StartupInstalls.EnginePieces();
         world = new World();
         World.Current = world;
         GameRandom.Seed(Environment.TickCount);
@@ -67,7 +66,12 @@ public sealed class DesktopHost
         Application.QuitRequested += OnQuitRequested;
 
         StartScene.Load(world, options);
-        Loop();
+        try { Loop(); }
+        catch (Exception e)
+        {
+            // The game's own failures are caught per component; this is the host's. The preferences are still saved.
+            Log.Error($"[DesktopHost.Run] The window's frame failed and the game stops: {e}");
+        }
         Application.QuitRequested -= OnQuitRequested;
         return Finish(windowOpen: true);
     }
@@ -85,6 +89,7 @@ public sealed class DesktopHost
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[DesktopHost.OpenWindow] The window could not be opened: raylib found no usable display or OpenGL driver.");
@@ -108,7 +113,7 @@ public sealed class DesktopHost
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = options.Smoke ? SmokeFrameTime : (float)(now - last);
-            if (frame > 0) frameTimes.Add((now - last) * 1000.0);
+            if (options.Smoke && frame > 0) frameTimes.Add((now - last) * 1000.0);
             last = now;
 
             var input = InputSystem.Of(world).State;
@@ -128,7 +133,7 @@ public sealed class DesktopHost
 
             if (frame == 0)
                 Log.Info($"[DesktopHost.Run] First frame drawn {SecondsSinceProcessStart():0.000} s after the process started.");
-            if (!interactive && InteractiveScreen.TryFind(world, widgetScratch, out var area, out int widgets))
+            if (options.Smoke && !interactive && InteractiveScreen.TryFind(world, widgetScratch, out var area, out int widgets))
             {
                 interactive = true;
                 Log.Info($"[DesktopHost.Run] Interactive screen at frame {frame + 1}: {widgets} widget(s), menu area {area.X:0},{area.Y:0} {area.Width:0}x{area.Height:0}.");

@@ -4,10 +4,14 @@ namespace Desktop.Host;
 
 /// <summary>
 /// Asks the X server for a connection before the window is made: raylib's window set-up crashes the process when
-/// it finds no display, where the game should say why and exit.
+/// it finds no display, where the game should say why and exit. The connection stays open until the window is
+/// up (<see cref="Release"/>): a virtual display that loses its last client resets, and a window asked for during
+/// the reset would fail.
 /// </summary>
 static class DisplayCheck
 {
+    static IntPtr held;
+
     [DllImport("libX11.so.6")]
     static extern IntPtr XOpenDisplay(IntPtr name);
 
@@ -24,12 +28,20 @@ static class DisplayCheck
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return $"the display '{name}' can't be reached";
-            XCloseDisplay(display);
+            held = display;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 library (libX11.so.6) is not installed";
         }
+    }
+
+    /// <summary>Closes the checking connection once the window holds its own.</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 }

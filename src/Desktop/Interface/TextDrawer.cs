@@ -35,12 +35,47 @@ sealed class TextDrawer
 
     public void Draw(TextGraphic label)
     {
-        var runs = label.Runs;
-        if (runs.Count == 0) return;
-        var rect = label.ScreenRect;
-        float scale = MathF.Abs(label.Rect.LossyScale.Y);
-        float size = label.FontSize * scale;
+        var pieces = Layout(label, out var origin, out float size);
+        if (pieces == null) return;
+        foreach (var piece in pieces)
+        {
+            var colour = label.ToDrawColor(piece.Color);
+            if (colour.A <= 0f) continue;
+            DrawPiece(piece.Text, origin + piece.Position, size, colour);
+        }
+    }
+
+    /// <summary>The text caret at the end of a label (an input field's), as a thin upright bar.</summary>
+    public void DrawCaret(TextGraphic label)
+    {
+        var pieces = Layout(label, out var origin, out float size);
         if (size < 1f) return;
+        Vector2 at;
+        if (pieces == null || pieces.Count == 0)
+        {
+            // An empty text: where its first letter would be.
+            var rect = label.ScreenRect;
+            var empty = TextLayout.Layout(new[] { new TextRun(" ", label.Color) }, size, new Vector2(rect.Width, rect.Height), label.Alignment, false, t => measure(t, size));
+            at = origin + empty[0].Position;
+        }
+        else
+        {
+            var last = pieces[^1];
+            at = origin + last.Position + new Vector2(measure(last.Text, size), 0f);
+        }
+        var colour = label.ToDrawColor(label.Color).ToRaylib();
+        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), MathF.Max(1f, size / 14f), size * 1.1f), colour);
+    }
+
+    /// <summary>A label's pieces (cached while nothing about it changes), its top-left and its letter size in pixels.</summary>
+    List<TextPiece> Layout(TextGraphic label, out Vector2 origin, out float size)
+    {
+        var rect = label.ScreenRect;
+        origin = new Vector2(rect.X, rect.Y);
+        float scale = MathF.Abs(label.Rect.LossyScale.Y);
+        size = label.FontSize * scale;
+        var runs = label.Runs;
+        if (runs.Count == 0 || size < 1f) return null;
         var box = new Vector2(rect.Width, rect.Height);
         var cached = layouts.GetOrCreateValue(label);
         if (cached.Pieces == null || !ReferenceEquals(cached.Runs, runs) || cached.Size != size || cached.Box != box
@@ -51,15 +86,10 @@ sealed class TextDrawer
             cached.Box = box;
             cached.Alignment = label.Alignment;
             cached.Wrap = label.WordWrap;
-            cached.Pieces = TextLayout.Layout(runs, size, box, label.Alignment, label.WordWrap, t => measure(t, size));
+            float letters = size;
+            cached.Pieces = TextLayout.Layout(runs, size, box, label.Alignment, label.WordWrap, t => measure(t, letters));
         }
-        var origin = new Vector2(rect.X, rect.Y);
-        foreach (var piece in cached.Pieces)
-        {
-            var colour = label.ToDrawColor(piece.Color);
-            if (colour.A <= 0f) continue;
-            DrawPiece(piece.Text, origin + piece.Position, size, colour);
-        }
+        return cached.Pieces;
     }
 
     public void Draw(ImmediateLabel label)
@@ -78,6 +108,4 @@ sealed class TextDrawer
         Raylib.DrawTextEx(font.Font, text, snapped, size, Spacing(size), colour.ToRaylib());
     }
 
-    /// <summary>The width of a text in pixels at a letter size (carets and selections).</summary>
-    public float Measure(string text, float size) => string.IsNullOrEmpty(text) ? 0f : measure(text, size);
 }

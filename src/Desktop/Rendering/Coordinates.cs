@@ -41,4 +41,31 @@ static class Coordinates
 
     /// <summary>A row-vector matrix in the memory order raylib's functions expect (its column-vector form).</summary>
     public static Matrix4x4 ToRaylibLayout(Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
+
+    /// <summary>
+    /// Makes raylib draw through a view and a projection (row vectors, raylib's space) until <see cref="EndView"/>,
+    /// with depth testing on.
+    /// </summary>
+    public static void BeginView(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Raylib_cs.Rlgl.PushMatrix();
+        Raylib_cs.Rlgl.SetMatrixProjection(ToRaylibLayout(projection));
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Raylib_cs.Rlgl.LoadIdentity();
+        Raylib_cs.Rlgl.SetMatrixModelView(ToRaylibLayout(view));
+        Raylib_cs.Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Back to raylib's own 2-D projection after <see cref="BeginView"/>.</summary>
+    public static void EndView()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Raylib_cs.Rlgl.PopMatrix();
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Raylib_cs.Rlgl.LoadIdentity();
+        Raylib_cs.Rlgl.DisableDepthTest();
+    }
 }

@@ -91,6 +91,25 @@ sealed class FrameLighting
         return Math.Min(most, candidates.Count);
     }
 
+    /// <summary>
+    /// Which of this view's point lights reach a box (raylib's space), as bits of <see cref="PointPositions"/>: a
+    /// draw is lit only by those, so pixels far from most lights loop over few of them.
+    /// </summary>
+    public int PointsReaching(Vector3 min, Vector3 max)
+    {
+        int mask = 0;
+        for (int i = 0; i < PointCount; i++)
+        {
+            var p = PointPositions[i];
+            var centre = new Vector3(p.X, p.Y, p.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(centre, min, max), centre) < p.W * p.W) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>All of this view's point lights, as bits.</summary>
+    public int AllPoints => (1 << PointCount) - 1;
+
     /// <summary>The fog's share at a distance from the camera (for what is drawn without the shader).</summary>
     public float FogAt(float distance) => Settings?.FogAt(distance) ?? 0f;
 }

@@ -31,6 +31,15 @@ sealed class GpuMeshes : IDisposable
         return gpu;
     }
 
+    /// <summary>A mesh renderer's mesh, its model matrix and its box in raylib's world space.</summary>
+    public Raylib_cs.Mesh Place(Engine.Rendering.MeshRenderer r, out Matrix4x4 model, out Vector3 worldMin, out Vector3 worldMax)
+    {
+        var gpu = Get(r.Mesh, r.EffectiveVertexColors, out var min, out var max);
+        model = Coordinates.Transform(r.Transform.LocalToWorld);
+        Frustum.TransformBox(min, max, model, out worldMin, out worldMax);
+        return gpu;
+    }
+
     /// <summary>Drops every uploaded mesh (after a scene load; what is still drawn uploads again).</summary>
     public void Clear()
     {

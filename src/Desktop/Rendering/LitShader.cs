@@ -51,6 +51,7 @@ sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform int unlit;
+        uniform int textured;
         uniform vec3 ambient;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -89,7 +90,8 @@ sealed class LitShader : IDisposable
         }
 
         void main() {
-            vec4 albedo = texture(texture0, uv) * colDiffuse * tint;
+            vec4 albedo = colDiffuse * tint;
+            if (textured != 0) albedo *= texture(texture0, uv);
             if (unlit != 0) { finalColor = albedo; return; }
             vec3 n = normalize(normal);
             if (!gl_FrontFacing) n = -n;
@@ -98,13 +100,19 @@ sealed class LitShader : IDisposable
             if (sun > 0.0) light += sunColor * sun * Sunlit(n);
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPosition[i].xyz - worldPosition;
-                float distance = length(d);
+                float range = pointPosition[i].w;
+                float squared = dot(d, d);
+                // Most pixels are out of most lights' reach: they skip the rest.
+                if (squared >= range * range) continue;
+                float distance = sqrt(squared);
                 float lambert = max(dot(n, d / max(distance, 1e-4)), 0.0);
-                light += pointColor[i] * lambert * Falloff(distance, pointPosition[i].w);
+                light += pointColor[i] * lambert * Falloff(distance, range);
             }
             for (int i = 0; i < spotCount; i++) {
                 vec3 d = spotPosition[i].xyz - worldPosition;
-                float distance = length(d);
+                float squared = dot(d, d);
+                if (squared >= spotPosition[i].w * spotPosition[i].w) continue;
+                float distance = sqrt(squared);
                 vec3 l = d / max(distance, 1e-4);
                 float cone = smoothstep(spotDirection[i].w, mix(spotDirection[i].w, 1.0, 0.2), dot(-l, spotDirection[i].xyz));
                 light += spotColor[i] * max(dot(n, l), 0.0) * Falloff(distance, spotPosition[i].w) * cone;
@@ -121,7 +129,7 @@ sealed class LitShader : IDisposable
         """;
 
     public Shader Shader { get; }
-    readonly int uvTransform, lightSpace, emission, unlit, ambient, sunDirection, sunColor, pointCount, pointPosition, pointColor,
+    readonly int uvTransform, lightSpace, emission, unlit, textured, ambient, sunDirection, sunColor, pointCount, pointPosition, pointColor,
         spotCount, spotPosition, spotDirection, spotColor, viewPosition, fog, fogColor, shadowOn, shadowMap, shadowTexel;
 
     public LitShader()
@@ -132,6 +140,7 @@ sealed class LitShader : IDisposable
         lightSpace = Location("lightSpace");
         emission = Location("emission");
         unlit = Location("unlit");
+        textured = Location("textured");
         ambient = Location("ambient");
         sunDirection = Location("sunDirection");
         sunColor = Location("sunColor");
@@ -158,12 +167,9 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, ambient, l.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunDirection, l.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColor, l.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, pointCount, l.PointCount, ShaderUniformDataType.Int);
-        if (l.PointCount > 0)
-        {
-            Raylib.SetShaderValueV(Shader, pointPosition, l.PointPositions, ShaderUniformDataType.Vec4, l.PointCount);
-            Raylib.SetShaderValueV(Shader, pointColor, l.PointColors, ShaderUniformDataType.Vec3, l.PointCount);
-        }
+        lighting = l;
+        shownPoints = -1;
+        SetPoints(l.AllPoints);
         Raylib.SetShaderValue(Shader, spotCount, l.SpotCount, ShaderUniformDataType.Int);
         if (l.SpotCount > 0)
         {
@@ -174,6 +180,30 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, viewPosition, l.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fog, l.Fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, fogColor, l.FogColor, ShaderUniformDataType.Vec3);
+    }
+
+    FrameLighting lighting;
+    int shownPoints = -1;
+    readonly Vector4[] chosenPositions = new Vector4[MaxPointLights];
+    readonly Vector3[] chosenColours = new Vector3[MaxPointLights];
+
+    /// <summary>Lights the next draws with only the view's point lights in <paramref name="mask"/> (bits of its list).</summary>
+    public void SetPoints(int mask)
+    {
+        if (lighting == null || mask == shownPoints) return;
+        shownPoints = mask;
+        int count = 0;
+        for (int i = 0; i < lighting.PointCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            chosenPositions[count] = lighting.PointPositions[i];
+            chosenColours[count] = lighting.PointColors[i];
+            count++;
+        }
+        Raylib.SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, pointPosition, chosenPositions, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(Shader, pointColor, chosenColours, ShaderUniformDataType.Vec3, count);
     }
 
     /// <summary>The directional light's shadow map, or none (texture id 0).</summary>
@@ -187,8 +217,9 @@ sealed class LitShader : IDisposable
     }
 
     /// <summary>The surface of the next draws.</summary>
-    public void SetSurface(Vector4 uv, Vector3 emissionColour, bool isUnlit)
+    public void SetSurface(Vector4 uv, Vector3 emissionColour, bool isUnlit, bool hasTexture)
     {
+        Raylib.SetShaderValue(Shader, textured, hasTexture ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, uvTransform, uv, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, emission, emissionColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);

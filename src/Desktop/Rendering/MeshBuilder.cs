@@ -20,19 +20,30 @@ sealed class MeshBuilder
     bool unindexed;
 
     public int VertexCount => positions.Count / 3;
+
+    /// <summary>The gathered vertex positions (raylib's space), three floats each.</summary>
+    internal IReadOnlyList<float> Positions => positions;
+    internal IReadOnlyList<float> Normals => normals;
+    internal IReadOnlyList<float> TextureCoordinates => uvs;
+    /// <summary>Triangle indices; empty for an unindexed builder.</summary>
+    internal IReadOnlyList<ushort> Indices => indices;
     public bool IsEmpty => positions.Count == 0;
     public Vector3 BoundsMin { get; private set; } = new(float.MaxValue);
     public Vector3 BoundsMax { get; private set; } = new(float.MinValue);
 
     public bool Fits(EngineMesh mesh) => VertexCount + mesh.VertexCount <= MaxVertices;
 
-    /// <summary>Adds a mesh placed by <paramref name="localToWorld"/> (game space), tinted per vertex by <paramref name="vertexColours"/> when they fit.</summary>
-    public void Append(EngineMesh mesh, Matrix4x4 localToWorld, Engine.Color[] vertexColours)
+    /// <summary>
+    /// Adds a mesh placed by <paramref name="localToWorld"/> (game space), coloured per vertex by
+    /// <paramref name="vertexColours"/> when they fit, times <paramref name="tint"/> (white when none).
+    /// </summary>
+    public void Append(EngineMesh mesh, Matrix4x4 localToWorld, Engine.Color[] vertexColours, Engine.Color? tint = null)
     {
+        var multiply = tint ?? Engine.Color.White;
         var vertices = mesh.vertices;
         var meshNormals = mesh.normals.Length == vertices.Length ? mesh.normals : FaceNormals(mesh);
         var meshUv = mesh.uv.Length == vertices.Length ? mesh.uv : null;
-        var tint = vertexColours != null && vertexColours.Length == vertices.Length ? vertexColours : null;
+        var perVertex = vertexColours != null && vertexColours.Length == vertices.Length ? vertexColours : null;
         Matrix4x4.Invert(localToWorld, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         // Game triangles are clockwise from the front, raylib's counter-clockwise: each is turned round, unless a
@@ -46,14 +57,14 @@ sealed class MeshBuilder
             unindexed = true;
             for (int t = 0; t + 2 < tris.Length; t += 3)
             {
-                AddVertex(mesh, tris[t], localToWorld, normalMatrix, meshNormals, meshUv, tint);
-                AddVertex(mesh, tris[flip ? t + 2 : t + 1], localToWorld, normalMatrix, meshNormals, meshUv, tint);
-                AddVertex(mesh, tris[flip ? t + 1 : t + 2], localToWorld, normalMatrix, meshNormals, meshUv, tint);
+                AddVertex(mesh, tris[t], localToWorld, normalMatrix, meshNormals, meshUv, perVertex, multiply);
+                AddVertex(mesh, tris[flip ? t + 2 : t + 1], localToWorld, normalMatrix, meshNormals, meshUv, perVertex, multiply);
+                AddVertex(mesh, tris[flip ? t + 1 : t + 2], localToWorld, normalMatrix, meshNormals, meshUv, perVertex, multiply);
             }
             return;
         }
         int first = VertexCount;
-        for (int i = 0; i < vertices.Length; i++) AddVertex(mesh, i, localToWorld, normalMatrix, meshNormals, meshUv, tint);
+        for (int i = 0; i < vertices.Length; i++) AddVertex(mesh, i, localToWorld, normalMatrix, meshNormals, meshUv, perVertex, multiply);
         for (int t = 0; t + 2 < tris.Length; t += 3)
         {
             indices.Add((ushort)(first + tris[t]));
@@ -62,7 +73,7 @@ sealed class MeshBuilder
         }
     }
 
-    void AddVertex(EngineMesh mesh, int i, Matrix4x4 m, Matrix4x4 normalMatrix, Vector3[] meshNormals, Vector2[] meshUv, Engine.Color[] tint)
+    void AddVertex(EngineMesh mesh, int i, Matrix4x4 m, Matrix4x4 normalMatrix, Vector3[] meshNormals, Vector2[] meshUv, Engine.Color[] perVertex, Engine.Color multiply)
     {
         var p = Coordinates.Point(Vector3.Transform(mesh.vertices[i], m));
         positions.Add(p.X); positions.Add(p.Y); positions.Add(p.Z);
@@ -73,7 +84,7 @@ sealed class MeshBuilder
         normals.Add(n.X); normals.Add(n.Y); normals.Add(n.Z);
         var uv = meshUv != null ? meshUv[i] : Vector2.Zero;
         uvs.Add(uv.X); uvs.Add(1f - uv.Y);
-        var c = tint != null ? tint[i] : Engine.Color.White;
+        var c = (perVertex != null ? perVertex[i] : Engine.Color.White) * multiply;
         colours.Add(c.R8); colours.Add(c.G8); colours.Add(c.B8); colours.Add(c.A8);
     }
 

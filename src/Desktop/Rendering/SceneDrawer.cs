@@ -26,6 +26,8 @@ sealed class SceneDrawer : IDisposable
     readonly List<(float Distance, Renderer Renderer)> transparent = new();
     Raylib_cs.Material surface;
     Scene lastScene;
+    IReadOnlyDictionary<Renderer, Texture2D> videos = new Dictionary<Renderer, Texture2D>();
+    static readonly Material ScreenMaterial = new() { unlit = true };
 
     public SceneDrawer(TextureLibrary textures)
     {
@@ -38,16 +40,20 @@ sealed class SceneDrawer : IDisposable
     public MeshBatches Batches => batches;
     public GpuMeshes Meshes => meshes;
 
-    /// <summary>Once a frame, before any camera draws: the still geometry is brought up to date.</summary>
-    public void Prepare(World world)
+    /// <summary>
+    /// Once a frame, before any camera draws: the still geometry is brought up to date; renderers showing a video
+    /// card are drawn with it.
+    /// </summary>
+    public void Prepare(World world, IReadOnlyDictionary<Renderer, Texture2D> videoCards)
     {
+        videos = videoCards;
         if (!ReferenceEquals(world.ActiveScene, lastScene))
         {
             lastScene = world.ActiveScene;
             batches.Clear();
             meshes.Clear();
         }
-        batches.Update(RenderWorld.Of(world));
+        batches.Update(RenderWorld.Of(world), videoCards);
     }
 
     /// <summary>Draws the camera's view into the bound picture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -60,29 +66,23 @@ sealed class SceneDrawer : IDisposable
         var frustum = new Frustum(view * projection);
         int mask = camera.CullingMask;
 
-        Clear(camera);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Coordinates.ToRaylibLayout(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Coordinates.ToRaylibLayout(view));
-        Rlgl.EnableDepthTest();
+        Clear(camera, world.Settings.skybox);
+        Coordinates.BeginView(view, projection);
 
         shader.SetLighting(lighting);
         if (shadow != null) shader.SetShadow(shadow.DepthTexture, Coordinates.ToRaylibLayout(shadow.LightSpace), shadow.Size);
         else shader.SetShadow(0, Matrix4x4.Identity, 0);
-        if (camera.ClearFlags == CameraClearFlags.Skybox && lighting.Settings.skybox != null) DrawSky(lighting.Settings.skybox, position, camera);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && lighting.Settings.skybox is { } sky && !string.IsNullOrEmpty(sky.texture)) DrawSky(sky, position, camera);
 
-        DrawChunks(frustum, mask);
+        DrawChunks(frustum, mask, Coordinates.Point(position));
         transparent.Clear();
         foreach (var entry in batches.Loose)
         {
             var r = entry.Renderer;
             if (!OnLayer(r, mask)) continue;
             var first = r.SharedMaterial ?? DefaultMaterial;
-            if (first.blend != BlendMode.Opaque || r.MaterialCount > 1) transparent.Add((Vector3.DistanceSquared(r.Transform.Position, position), r));
+            if (videos.TryGetValue(r, out var card)) DrawVideo(r, card, frustum);
+            else if (first.blend != BlendMode.Opaque || r.MaterialCount > 1) transparent.Add((Vector3.DistanceSquared(r.Transform.Position, position), r));
             else DrawMeshRenderer(r, frustum, onlyFirstPass: true);
         }
         foreach (var r in world.Renderers)
@@ -97,18 +97,17 @@ sealed class SceneDrawer : IDisposable
         }
         billboards.Draw(world, camera, lighting, mask);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        Coordinates.EndView();
         Rlgl.EnableBackfaceCulling();
     }
 
     static bool OnLayer(Component c, int mask) => (mask & (1 << (c.SceneObject.Layer & 31))) != 0;
 
-    static void Clear(Camera camera)
+    /// <summary>
+    /// The camera's clear: its background colour, the sky's colour when the sky is a plain colour (a sky with a
+    /// picture is drawn over it), or only the depth.
+    /// </summary>
+    static void Clear(Camera camera, Material sky)
     {
         switch (camera.ClearFlags)
         {
@@ -116,29 +115,47 @@ sealed class SceneDrawer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 GlCalls.ClearDepth();
                 break;
+            case CameraClearFlags.Skybox when sky != null:
+                Raylib.ClearBackground(sky.color.WithAlpha(1f).ToRaylib());
+                break;
             default:
                 Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
                 break;
         }
     }
 
-    void DrawChunks(Frustum frustum, int mask)
+    readonly List<(float Distance, MeshBatches.Chunk Chunk)> visibleChunks = new();
+
+    /// <summary>The visible chunks near to far, so nearer surfaces hide farther ones before they are shaded.</summary>
+    void DrawChunks(Frustum frustum, int mask, Vector3 eye)
     {
+        visibleChunks.Clear();
         foreach (var chunk in batches.Chunks)
         {
             if (!chunk.Uploaded || (mask & (1 << (chunk.Key.Layer & 31))) == 0) continue;
             if (!frustum.Intersects(chunk.Min, chunk.Max)) continue;
-            var material = chunk.Key.Material ?? DefaultMaterial;
-            Pass(chunk.Gpu, material, chunk.Key.Override ?? material.color, Matrix4x4.Identity);
+            var nearest = Vector3.Clamp(eye, chunk.Min, chunk.Max);
+            float distance = Vector3.DistanceSquared(nearest, eye);
+            // Floors and walls larger than a cell hold the camera inside their box; they go after the rest,
+            // where the things standing on them already hide much of them.
+            var size = chunk.Max - chunk.Min;
+            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > 32f) distance = float.MaxValue;
+            visibleChunks.Add((distance, chunk));
+        }
+        visibleChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, chunk) in visibleChunks)
+        {
+            // The colours are in the vertices; the material gives the rest of the look.
+            shader.SetPoints(lighting.PointsReaching(chunk.Min, chunk.Max));
+            Pass(chunk.Gpu, chunk.Material ?? DefaultMaterial, Engine.Color.White, Matrix4x4.Identity);
         }
     }
 
     void DrawMeshRenderer(MeshRenderer r, Frustum frustum, bool onlyFirstPass)
     {
-        var gpu = meshes.Get(r.Mesh, r.EffectiveVertexColors, out var min, out var max);
-        var model = Coordinates.Transform(r.Transform.LocalToWorld);
-        Frustum.TransformBox(min, max, model, out var worldMin, out var worldMax);
+        var gpu = meshes.Place(r, out var model, out var worldMin, out var worldMax);
         if (!frustum.Intersects(worldMin, worldMax)) return;
+        shader.SetPoints(lighting.PointsReaching(worldMin, worldMax));
         int passes = onlyFirstPass ? 1 : Math.Max(1, r.MaterialCount);
         var list = r.MaterialCount > 1 ? r.SharedMaterials : null;
         for (int i = 0; i < passes; i++)
@@ -146,6 +163,14 @@ sealed class SceneDrawer : IDisposable
             var material = (list != null ? list[i] : r.SharedMaterial) ?? DefaultMaterial;
             Pass(gpu, material, r.ColorOf(material), model);
         }
+    }
+
+    /// <summary>A renderer showing a video card: the card's picture (stored bottom-up), glowing, instead of its materials.</summary>
+    void DrawVideo(MeshRenderer r, Texture2D card, Frustum frustum)
+    {
+        var gpu = meshes.Place(r, out var model, out var worldMin, out var worldMax);
+        if (!frustum.Intersects(worldMin, worldMax)) return;
+        Pass(gpu, ScreenMaterial, Engine.Color.White, model, new Vector4(1f, -1f, 0f, 1f), card);
     }
 
     /// <summary>One material pass of one mesh: its blending, faces, texture, colour and emission.</summary>
@@ -160,7 +185,7 @@ sealed class SceneDrawer : IDisposable
             surface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             surface.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToRaylib();
         }
-        shader.SetSurface(transform, new Vector3(material.emission.R, material.emission.G, material.emission.B), material.unlit);
+        shader.SetSurface(transform, new Vector3(material.emission.R, material.emission.G, material.emission.B), material.unlit, texture != null);
         bool blended = material.blend != BlendMode.Opaque;
         if (material.doubleSided) Rlgl.DisableBackfaceCulling();
         if (blended)
@@ -196,6 +221,7 @@ sealed class SceneDrawer : IDisposable
         var quad = meshes.Get(PrimitiveMeshes.Get(PrimitiveKind.Quad), Array.Empty<Engine.Color>(), out _, out _);
         var model = Coordinates.Transform(Matrix4x4.CreateScale(w, h, 1f) * s.Transform.LocalToWorld);
         var material = s.SharedMaterial ?? SpriteMaterial;
+        shader.SetPoints(lighting.AllPoints);
         Pass(quad, material, s.Color * (s.SharedMaterial?.color ?? Engine.Color.White), model, uv, texture);
     }
 

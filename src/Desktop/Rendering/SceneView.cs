@@ -8,9 +8,9 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The 3-D part of a frame. Before the window's picture is bound: every camera that draws into a texture (a
-/// monitor's screen) draws its picture, then the camera that renders the screen (the priority rule of the
-/// rendering model) draws into a picture of the window's size times the quality level's render scale, with the
-/// sun's shadow map first when the level has shadows. Inside the window's frame the picture is stretched over it.
+/// monitor's screen) draws its picture, and the sun's shadow map is drawn when the quality level has shadows.
+/// The camera that renders the screen (the priority rule of the rendering model) draws straight into the window,
+/// or, below full render scale, into a smaller picture that is stretched over the window.
 /// </summary>
 sealed class SceneView : IDisposable
 {
@@ -18,12 +18,17 @@ sealed class SceneView : IDisposable
     readonly TextureLibrary textures;
     readonly ShadowMap shadows = new();
     RenderTexture2D picture;
-    bool hasPicture, drewPicture;
+    bool hasPicture, scaled, screenShadowed;
+    RenderWorld render;
+    Camera screen;
 
-    public SceneView(TextureLibrary textures)
+    readonly VideoScreens videos;
+
+    public SceneView(TextureLibrary textures, Text.InterfaceFont font)
     {
         this.textures = textures;
         drawer = new SceneDrawer(textures);
+        videos = new VideoScreens(font);
     }
 
     public MeshBatches Batches => drawer.Batches;
@@ -31,42 +36,50 @@ sealed class SceneView : IDisposable
     /// <summary>The quality level's costs this frame.</summary>
     public QualityCosts Costs { get; private set; } = QualityCosts.For(2);
 
-    /// <summary>Draws every camera's picture. Call before the window's frame begins.</summary>
+    /// <summary>Draws every camera's picture and the sun's shadow map. Call before the window's frame begins.</summary>
     public void Render(World world, int windowWidth, int windowHeight)
     {
-        var render = RenderWorld.Of(world);
+        render = RenderWorld.Of(world);
         Costs = QualityCosts.For(render.QualityLevel);
-        drawer.Prepare(world);
+        videos.Render(world);
+        drawer.Prepare(world, videos.OnRenderers);
 
         foreach (var camera in render.Cameras)
         {
             if (!camera.IsActiveAndEnabled || camera.TargetTexture == null) continue;
             var target = textures.RenderTarget(camera.TargetTexture);
             if (target is not RenderTexture2D t) continue;
-            DrawCamera(render, camera, t, t.Texture.Width, t.Texture.Height);
+            bool shadowed = RenderShadow(camera);
+            Raylib.BeginTextureMode(t);
+            DrawCamera(camera, t.Texture.Width, t.Texture.Height, shadowed);
+            Raylib.EndTextureMode();
         }
 
-        drewPicture = false;
-        var screen = render.ScreenCamera;
+        screen = render.ScreenCamera;
         if (screen == null) return;
+        screenShadowed = RenderShadow(screen);
+        scaled = Costs.RenderScale < 0.999f;
+        if (!scaled) return;
         int width = Math.Max(1, (int)MathF.Round(windowWidth * Costs.RenderScale));
         int height = Math.Max(1, (int)MathF.Round(windowHeight * Costs.RenderScale));
         EnsurePicture(width, height);
-        DrawCamera(render, screen, picture, width, height);
-        drewPicture = true;
+        Raylib.BeginTextureMode(picture);
+        DrawCamera(screen, width, height, screenShadowed);
+        Raylib.EndTextureMode();
     }
 
-    void DrawCamera(RenderWorld render, Camera camera, RenderTexture2D target, int width, int height)
+    /// <summary>The sun's shadow map for a camera's view, when the quality level and the sun want one.</summary>
+    bool RenderShadow(Camera camera)
     {
-        bool shadowed = false;
         var sun = FrameLighting.StrongestSun(render);
-        if (Costs.Shadows && sun != null && sun.Shadows)
-        {
-            var centre = Coordinates.Point(camera.Transform.Position + camera.Transform.Forward * (Costs.ShadowDistance * 0.5f));
-            shadowed = shadows.Render(drawer.Batches, drawer.Meshes, Coordinates.Direction(sun.Transform.Forward), centre,
-                Math.Min(Costs.ShadowDistance, camera.FarClipPlane) * 0.5f, Costs.ShadowMapSize);
-        }
-        Raylib.BeginTextureMode(target);
+        if (!Costs.Shadows || sun == null || !sun.Shadows) return false;
+        float reach = Math.Min(Costs.ShadowDistance, camera.FarClipPlane) * 0.5f;
+        var centre = Coordinates.Point(camera.Transform.Position + camera.Transform.Forward * reach);
+        return shadows.Render(drawer.Batches, drawer.Meshes, Coordinates.Direction(sun.Transform.Forward), centre, reach, Costs.ShadowMapSize);
+    }
+
+    void DrawCamera(Camera camera, int width, int height, bool shadowed)
+    {
         if (shadowed)
         {
             Rlgl.ActiveTextureSlot(1);
@@ -80,7 +93,6 @@ sealed class SceneView : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
-        Raylib.EndTextureMode();
     }
 
     void EnsurePicture(int width, int height)
@@ -92,12 +104,21 @@ sealed class SceneView : IDisposable
         hasPicture = true;
     }
 
-    /// <summary>Inside the window's frame: the screen camera's picture over the whole window, or black without one.</summary>
+    /// <summary>
+    /// Inside the window's frame: the screen camera's view, drawn straight into the window at full resolution or
+    /// stretched from its smaller picture; black without a camera.
+    /// </summary>
     public void Present(int windowWidth, int windowHeight)
     {
-        if (!drewPicture)
+        if (screen == null || !screen.IsAlive)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            return;
+        }
+        if (!scaled)
+        {
+            DrawCamera(screen, windowWidth, windowHeight, screenShadowed);
+            videos.DrawFullScreen(windowWidth, windowHeight);
             return;
         }
         var t = picture.Texture;
@@ -109,6 +130,7 @@ sealed class SceneView : IDisposable
             Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        videos.DrawFullScreen(windowWidth, windowHeight);
     }
 
     public void Dispose()
@@ -116,6 +138,7 @@ sealed class SceneView : IDisposable
         if (hasPicture) Raylib.UnloadRenderTexture(picture);
         hasPicture = false;
         shadows.Dispose();
+        videos.Dispose();
         drawer.Dispose();
     }
 }

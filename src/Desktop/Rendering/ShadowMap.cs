@@ -64,14 +64,31 @@ sealed class ShadowMap : IDisposable
         if (depth != 0) Rlgl.UnloadTexture(depth);
         framebuffer = depth = 0;
         size = 0;
+        drawnFor = default;
     }
 
-    /// <summary>Draws the casters; false when there is no shadow this frame.</summary>
+    /// <summary>What the map was last drawn for: it is drawn again only when one of these changes.</summary>
+    (Vector3 Direction, Vector3 Centre, float Distance, int Size, int Revision) drawnFor;
+
+    /// <summary>
+    /// Draws the casters, or keeps last frame's map when nothing it shows could have changed: the same sun, the same
+    /// still geometry, no moving caster, and a centre that moved less than a sixteenth of the map.
+    /// False when there is no shadow this frame.
+    /// </summary>
     public bool Render(MeshBatches batches, GpuMeshes meshes, Vector3 sunDirection, Vector3 centre, float distance, int mapSize)
     {
         if (distance <= 0f || mapSize <= 0) return false;
         Ensure(mapSize);
         if (framebuffer == 0) return false;
+
+        float step = distance / 8f;
+        centre = new Vector3(MathF.Round(centre.X / step) * step, MathF.Round(centre.Y / step) * step, MathF.Round(centre.Z / step) * step);
+        bool movingCasters = false;
+        foreach (var entry in batches.Loose)
+            movingCasters |= entry.Renderer.CastShadows && (entry.Renderer.SharedMaterial?.blend ?? BlendMode.Opaque) == BlendMode.Opaque;
+        var wanted = (Vector3.Normalize(sunDirection), centre, distance, size, batches.Revision);
+        if (!movingCasters && wanted == drawnFor) return true;
+        drawnFor = wanted;
 
         // An orthographic box around the camera, looking along the light; texel-snapped so shadows don't shimmer.
         var direction = Vector3.Normalize(sunDirection);
@@ -91,13 +108,7 @@ sealed class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Coordinates.ToRaylibLayout(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Coordinates.ToRaylibLayout(view));
-        Rlgl.EnableDepthTest();
+        Coordinates.BeginView(view, projection);
         Rlgl.ColorMask(false, false, false, false);
 
         foreach (var chunk in batches.Chunks)
@@ -107,18 +118,15 @@ sealed class ShadowMap : IDisposable
         {
             var r = entry.Renderer;
             if (!r.CastShadows || (r.SharedMaterial?.blend ?? BlendMode.Opaque) != BlendMode.Opaque) continue;
-            var gpu = meshes.Get(r.Mesh, r.EffectiveVertexColors, out var min, out var max);
-            var model = Coordinates.Transform(r.Transform.LocalToWorld);
-            Frustum.TransformBox(min, max, model, out var worldMin, out var worldMax);
+            var gpu = meshes.Place(r, out var model, out var worldMin, out var worldMax);
             if (frustum.Intersects(worldMin, worldMax)) Raylib.DrawMesh(gpu, depthMaterial, Coordinates.ToRaylibLayout(model));
         }
 
         Rlgl.ColorMask(true, true, true, true);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        Coordinates.EndView();
         Rlgl.DisableFramebuffer();
+        // The window's viewport again: raylib sets it only when a frame or a texture target begins.
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return true;
     }
 
