@@ -95,12 +95,17 @@ sealed class FrameLighting
     /// Which of this view's point lights reach a box (raylib's space), as bits of <see cref="PointPositions"/>: a
     /// draw is lit only by those, so pixels far from most lights loop over few of them.
     /// </summary>
-    public int PointsReaching(Vector3 min, Vector3 max)
+    public int PointsReaching(Vector3 min, Vector3 max) => Reaching(PointPositions, PointCount, min, max);
+
+    /// <summary>Which of this view's spot lights reach a box (their range's sphere), as bits of <see cref="SpotPositions"/>.</summary>
+    public int SpotsReaching(Vector3 min, Vector3 max) => Reaching(SpotPositions, SpotCount, min, max);
+
+    static int Reaching(Vector4[] positions, int count, Vector3 min, Vector3 max)
     {
         int mask = 0;
-        for (int i = 0; i < PointCount; i++)
+        for (int i = 0; i < count; i++)
         {
-            var p = PointPositions[i];
+            var p = positions[i];
             var centre = new Vector3(p.X, p.Y, p.Z);
             if (Vector3.DistanceSquared(Vector3.Clamp(centre, min, max), centre) < p.W * p.W) mask |= 1 << i;
         }
@@ -109,6 +114,9 @@ sealed class FrameLighting
 
     /// <summary>All of this view's point lights, as bits.</summary>
     public int AllPoints => (1 << PointCount) - 1;
+
+    /// <summary>All of this view's spot lights, as bits.</summary>
+    public int AllSpots => (1 << SpotCount) - 1;
 
     /// <summary>The fog's share at a distance from the camera (for what is drawn without the shader).</summary>
     public float FogAt(float distance) => Settings?.FogAt(distance) ?? 0f;

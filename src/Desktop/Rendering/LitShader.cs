@@ -6,7 +6,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// The one lighting shader of the 3-D view, per pixel: ambient, one directional light (with an optional shadow
 /// map), up to eight point lights and four spot lights, emission, vertex colours, a texture with tiling and offset,
-/// and linear or exponential fog. Unlit materials skip light and fog.
+/// and linear or exponential fog. Unlit materials skip light and fog. Each draw gets the compiled form that holds
+/// only what it uses: its lights' count, the shadow, the texture.
 /// </summary>
 sealed class LitShader : IDisposable
 {
@@ -14,7 +15,6 @@ sealed class LitShader : IDisposable
     public const int MaxSpotLights = 4;
 
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -40,8 +40,9 @@ sealed class LitShader : IDisposable
         }
         """;
 
+    // Compiled once for each mix of features a draw needs: a software rasterizer runs every line of a shader for
+    // every pixel, branches not taken and loop rounds skipped included, so what a draw lacks is left out of its code.
     const string Fragment = """
-        #version 330
         in vec3 worldPosition;
         in vec2 uv;
         in vec3 normal;
@@ -50,22 +51,17 @@ sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform int unlit;
-        uniform int textured;
         uniform vec3 ambient;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform int pointCount;
         uniform vec4 pointPosition[8];
         uniform vec3 pointColor[8];
-        uniform int spotCount;
         uniform vec4 spotPosition[4];
         uniform vec4 spotDirection[4];
         uniform vec3 spotColor[4];
         uniform vec3 viewPosition;
         uniform vec4 fog;
         uniform vec3 fogColor;
-        uniform int shadowOn;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
@@ -77,7 +73,7 @@ sealed class LitShader : IDisposable
         }
 
         float Sunlit(vec3 n) {
-            if (shadowOn == 0) return 1.0;
+        #if SHADOW
             vec3 p = shadowPosition.xyz / shadowPosition.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - dot(n, -sunDirection)), 0.0006);
@@ -87,32 +83,34 @@ sealed class LitShader : IDisposable
             lit += p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
             lit += p.z - bias > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
             return lit * 0.25;
+        #else
+            return 1.0;
+        #endif
         }
 
         void main() {
             vec4 albedo = colDiffuse * tint;
-            if (textured != 0) albedo *= texture(texture0, uv);
-            if (unlit != 0) { finalColor = albedo; return; }
+        #if TEXTURED
+            albedo *= texture(texture0, uv);
+        #endif
+        #if UNLIT
+            finalColor = albedo;
+        #else
             vec3 n = normalize(normal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient;
             float sun = max(dot(n, -sunDirection), 0.0);
             if (sun > 0.0) light += sunColor * sun * Sunlit(n);
-            for (int i = 0; i < pointCount; i++) {
+            // Beyond a light's range its falloff is nought.
+            for (int i = 0; i < POINTS; i++) {
                 vec3 d = pointPosition[i].xyz - worldPosition;
-                float range = pointPosition[i].w;
-                float squared = dot(d, d);
-                // Most pixels are out of most lights' reach: they skip the rest.
-                if (squared >= range * range) continue;
-                float distance = sqrt(squared);
+                float distance = length(d);
                 float lambert = max(dot(n, d / max(distance, 1e-4)), 0.0);
-                light += pointColor[i] * lambert * Falloff(distance, range);
+                light += pointColor[i] * lambert * Falloff(distance, pointPosition[i].w);
             }
-            for (int i = 0; i < spotCount; i++) {
+            for (int i = 0; i < SPOTS; i++) {
                 vec3 d = spotPosition[i].xyz - worldPosition;
-                float squared = dot(d, d);
-                if (squared >= spotPosition[i].w * spotPosition[i].w) continue;
-                float distance = sqrt(squared);
+                float distance = length(d);
                 vec3 l = d / max(distance, 1e-4);
                 float cone = smoothstep(spotDirection[i].w, mix(spotDirection[i].w, 1.0, 0.2), dot(-l, spotDirection[i].xyz));
                 light += spotColor[i] * max(dot(n, l), 0.0) * Falloff(distance, spotPosition[i].w) * cone;
@@ -125,105 +123,171 @@ sealed class LitShader : IDisposable
                 colour = mix(colour, fogColor, amount);
             }
             finalColor = vec4(colour, albedo.a);
+        #endif
         }
         """;
 
-    public Shader Shader { get; }
-    readonly int uvTransform, lightSpace, emission, unlit, textured, ambient, sunDirection, sunColor, pointCount, pointPosition, pointColor,
-        spotCount, spotPosition, spotDirection, spotColor, viewPosition, fog, fogColor, shadowOn, shadowMap, shadowTexel;
-
-    public LitShader()
+    /// <summary>What one compiled form of the shader does: how many lights it adds, and the parts it keeps.</summary>
+    readonly record struct Features(int Points, int Spots, bool Shadow, bool Textured, bool Unlit)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        int Location(string name) => Raylib.GetShaderLocation(Shader, name);
-        uvTransform = Location("uvTransform");
-        lightSpace = Location("lightSpace");
-        emission = Location("emission");
-        unlit = Location("unlit");
-        textured = Location("textured");
-        ambient = Location("ambient");
-        sunDirection = Location("sunDirection");
-        sunColor = Location("sunColor");
-        pointCount = Location("pointCount");
-        pointPosition = Location("pointPosition");
-        pointColor = Location("pointColor");
-        spotCount = Location("spotCount");
-        spotPosition = Location("spotPosition");
-        spotDirection = Location("spotDirection");
-        spotColor = Location("spotColor");
-        viewPosition = Location("viewPosition");
-        fog = Location("fog");
-        fogColor = Location("fogColor");
-        shadowOn = Location("shadowOn");
-        shadowMap = Location("shadowMap");
-        shadowTexel = Location("shadowTexel");
+        public string Defines() =>
+            $"#version 330\n#define POINTS {Points}\n#define SPOTS {Spots}\n#define SHADOW {(Shadow ? 1 : 0)}\n#define TEXTURED {(Textured ? 1 : 0)}\n#define UNLIT {(Unlit ? 1 : 0)}\n";
     }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    /// <summary>One compiled form, with the frame and the lights its uniforms were last given.</summary>
+    sealed class Variant
+    {
+        public Shader Shader;
+        public int UvTransform, LightSpace, Emission, Ambient, SunDirection, SunColor, PointPosition, PointColor,
+            SpotPosition, SpotDirection, SpotColor, ViewPosition, Fog, FogColor, ShadowMap, ShadowTexel;
+        public int Frame = -1, Points = -1, Spots = -1;
+    }
+
+    readonly Dictionary<Features, Variant> variants = new();
+    readonly Variant basic;
+
+    FrameLighting lighting;
+    int frame;
+    uint shadowTexture;
+    Matrix4x4 lightSpaceMatrix = Matrix4x4.Identity;
+    float shadowTexel;
+    int points, spots;
+    Vector4 uvTransform;
+    Vector3 emission;
+    bool unlit, textured;
+    readonly Vector4[] chosenPositions = new Vector4[MaxPointLights];
+    readonly Vector3[] chosenColours = new Vector3[MaxPointLights];
+    readonly Vector4[] chosenSpotPositions = new Vector4[MaxSpotLights];
+    readonly Vector4[] chosenSpotDirections = new Vector4[MaxSpotLights];
+    readonly Vector3[] chosenSpotColours = new Vector3[MaxSpotLights];
+
+    public LitShader() { basic = Get(default); }
+
+    public bool IsValid => Raylib.IsShaderValid(basic.Shader) && basic.Shader.Id != Rlgl.GetShaderIdDefault();
+
+    Variant Get(Features features)
+    {
+        if (variants.TryGetValue(features, out var v)) return v;
+        var defines = features.Defines();
+        var shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
+        int Location(string name) => Raylib.GetShaderLocation(shader, name);
+        v = new Variant
+        {
+            Shader = shader,
+            UvTransform = Location("uvTransform"),
+            LightSpace = Location("lightSpace"),
+            Emission = Location("emission"),
+            Ambient = Location("ambient"),
+            SunDirection = Location("sunDirection"),
+            SunColor = Location("sunColor"),
+            PointPosition = Location("pointPosition"),
+            PointColor = Location("pointColor"),
+            SpotPosition = Location("spotPosition"),
+            SpotDirection = Location("spotDirection"),
+            SpotColor = Location("spotColor"),
+            ViewPosition = Location("viewPosition"),
+            Fog = Location("fog"),
+            FogColor = Location("fogColor"),
+            ShadowMap = Location("shadowMap"),
+            ShadowTexel = Location("shadowTexel"),
+        };
+        variants[features] = v;
+        return v;
+    }
 
     /// <summary>What lights the whole view this frame (raylib's space).</summary>
     public void SetLighting(FrameLighting l)
     {
-        Raylib.SetShaderValue(Shader, ambient, l.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunDirection, l.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColor, l.SunColor, ShaderUniformDataType.Vec3);
         lighting = l;
-        shownPoints = -1;
-        SetPoints(l.AllPoints);
-        Raylib.SetShaderValue(Shader, spotCount, l.SpotCount, ShaderUniformDataType.Int);
-        if (l.SpotCount > 0)
-        {
-            Raylib.SetShaderValueV(Shader, spotPosition, l.SpotPositions, ShaderUniformDataType.Vec4, l.SpotCount);
-            Raylib.SetShaderValueV(Shader, spotDirection, l.SpotDirections, ShaderUniformDataType.Vec4, l.SpotCount);
-            Raylib.SetShaderValueV(Shader, spotColor, l.SpotColors, ShaderUniformDataType.Vec3, l.SpotCount);
-        }
-        Raylib.SetShaderValue(Shader, viewPosition, l.ViewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fog, l.Fog, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, fogColor, l.FogColor, ShaderUniformDataType.Vec3);
-    }
-
-    FrameLighting lighting;
-    int shownPoints = -1;
-    readonly Vector4[] chosenPositions = new Vector4[MaxPointLights];
-    readonly Vector3[] chosenColours = new Vector3[MaxPointLights];
-
-    /// <summary>Lights the next draws with only the view's point lights in <paramref name="mask"/> (bits of its list).</summary>
-    public void SetPoints(int mask)
-    {
-        if (lighting == null || mask == shownPoints) return;
-        shownPoints = mask;
-        int count = 0;
-        for (int i = 0; i < lighting.PointCount; i++)
-        {
-            if ((mask & (1 << i)) == 0) continue;
-            chosenPositions[count] = lighting.PointPositions[i];
-            chosenColours[count] = lighting.PointColors[i];
-            count++;
-        }
-        Raylib.SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, pointPosition, chosenPositions, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(Shader, pointColor, chosenColours, ShaderUniformDataType.Vec3, count);
+        frame++;
+        points = l.AllPoints;
+        spots = l.AllSpots;
     }
 
     /// <summary>The directional light's shadow map, or none (texture id 0).</summary>
     public void SetShadow(uint depthTexture, Matrix4x4 lightSpaceRaylibLayout, int size)
     {
-        Raylib.SetShaderValue(Shader, shadowOn, depthTexture != 0 ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueMatrix(Shader, lightSpace, lightSpaceRaylibLayout);
-        Raylib.SetShaderValue(Shader, shadowTexel, size > 0 ? 1f / size : 0f, ShaderUniformDataType.Float);
-        // The shadow map sits in texture unit 1 while the scene draws; raylib's meshes use unit 0.
-        Raylib.SetShaderValue(Shader, shadowMap, 1, ShaderUniformDataType.Int);
+        shadowTexture = depthTexture;
+        lightSpaceMatrix = lightSpaceRaylibLayout;
+        shadowTexel = size > 0 ? 1f / size : 0f;
+        frame++;
+    }
+
+    /// <summary>Lights the next draws with only the view's lights in the masks (bits of its lists).</summary>
+    public void SetLights(int pointMask, int spotMask)
+    {
+        points = pointMask;
+        spots = spotMask;
     }
 
     /// <summary>The surface of the next draws.</summary>
     public void SetSurface(Vector4 uv, Vector3 emissionColour, bool isUnlit, bool hasTexture)
     {
-        Raylib.SetShaderValue(Shader, textured, hasTexture ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, uvTransform, uv, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, emission, emissionColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
+        uvTransform = uv;
+        emission = emissionColour;
+        unlit = isUnlit;
+        textured = hasTexture;
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    /// <summary>The compiled form for the next draw, its uniforms brought up to date.</summary>
+    public Shader Prepare()
+    {
+        int pointCount = lighting == null || unlit ? 0 : BitOperations.PopCount((uint)points);
+        int spotCount = lighting == null || unlit ? 0 : BitOperations.PopCount((uint)spots);
+        var v = Get(new Features(pointCount, spotCount, !unlit && shadowTexture != 0, textured, unlit));
+        var shader = v.Shader;
+        if (v.Frame != frame && lighting != null)
+        {
+            v.Frame = frame;
+            v.Points = v.Spots = -1;
+            Raylib.SetShaderValue(shader, v.Ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, v.SunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, v.SunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, v.ViewPosition, lighting.ViewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, v.Fog, lighting.Fog, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, v.FogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValueMatrix(shader, v.LightSpace, lightSpaceMatrix);
+            Raylib.SetShaderValue(shader, v.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
+            // The shadow map sits in texture unit 1 while the scene draws; raylib's meshes use unit 0.
+            Raylib.SetShaderValue(shader, v.ShadowMap, 1, ShaderUniformDataType.Int);
+        }
+        if (pointCount > 0 && v.Points != points)
+        {
+            v.Points = points;
+            Choose(points, lighting.PointCount, lighting.PointPositions, chosenPositions, lighting.PointColors, chosenColours);
+            Raylib.SetShaderValueV(shader, v.PointPosition, chosenPositions, ShaderUniformDataType.Vec4, pointCount);
+            Raylib.SetShaderValueV(shader, v.PointColor, chosenColours, ShaderUniformDataType.Vec3, pointCount);
+        }
+        if (spotCount > 0 && v.Spots != spots)
+        {
+            v.Spots = spots;
+            Choose(spots, lighting.SpotCount, lighting.SpotPositions, chosenSpotPositions, lighting.SpotColors, chosenSpotColours);
+            Choose(spots, lighting.SpotCount, lighting.SpotDirections, chosenSpotDirections, null, null);
+            Raylib.SetShaderValueV(shader, v.SpotPosition, chosenSpotPositions, ShaderUniformDataType.Vec4, spotCount);
+            Raylib.SetShaderValueV(shader, v.SpotDirection, chosenSpotDirections, ShaderUniformDataType.Vec4, spotCount);
+            Raylib.SetShaderValueV(shader, v.SpotColor, chosenSpotColours, ShaderUniformDataType.Vec3, spotCount);
+        }
+        Raylib.SetShaderValue(shader, v.UvTransform, uvTransform, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, v.Emission, emission, ShaderUniformDataType.Vec3);
+        return shader;
+    }
+
+    /// <summary>The masked lights' values packed to the front of the chosen arrays, in the view's order.</summary>
+    static void Choose(int mask, int count, Vector4[] from, Vector4[] to, Vector3[] fromColours, Vector3[] toColours)
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            to[n] = from[i];
+            if (toColours != null) toColours[n] = fromColours[i];
+            n++;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in variants.Values) Raylib.UnloadShader(v.Shader);
+        variants.Clear();
+    }
 }

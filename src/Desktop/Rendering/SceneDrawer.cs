@@ -33,7 +33,6 @@ sealed class SceneDrawer : IDisposable
     {
         this.textures = textures;
         surface = Raylib.LoadMaterialDefault();
-        surface.Shader = shader.Shader;
         if (!shader.IsValid) Log.Error("[SceneDrawer.Start] The lighting shader did not compile; the 3-D view is drawn unlit.");
     }
 
@@ -146,7 +145,7 @@ sealed class SceneDrawer : IDisposable
         foreach (var (_, chunk) in visibleChunks)
         {
             // The colours are in the vertices; the material gives the rest of the look.
-            shader.SetPoints(lighting.PointsReaching(chunk.Min, chunk.Max));
+            shader.SetLights(lighting.PointsReaching(chunk.Min, chunk.Max), lighting.SpotsReaching(chunk.Min, chunk.Max));
             Pass(chunk.Gpu, chunk.Material ?? DefaultMaterial, Engine.Color.White, Matrix4x4.Identity);
         }
     }
@@ -155,7 +154,7 @@ sealed class SceneDrawer : IDisposable
     {
         var gpu = meshes.Place(r, out var model, out var worldMin, out var worldMax);
         if (!frustum.Intersects(worldMin, worldMax)) return;
-        shader.SetPoints(lighting.PointsReaching(worldMin, worldMax));
+        shader.SetLights(lighting.PointsReaching(worldMin, worldMax), lighting.SpotsReaching(worldMin, worldMax));
         int passes = onlyFirstPass ? 1 : Math.Max(1, r.MaterialCount);
         var list = r.MaterialCount > 1 ? r.SharedMaterials : null;
         for (int i = 0; i < passes; i++)
@@ -194,6 +193,7 @@ sealed class SceneDrawer : IDisposable
             Rlgl.DisableDepthMask();
         }
         else Rlgl.DisableColorBlend();
+        surface.Shader = shader.Prepare();
         Raylib.DrawMesh(gpu, surface, Coordinates.ToRaylibLayout(model));
         if (blended)
         {
@@ -221,7 +221,7 @@ sealed class SceneDrawer : IDisposable
         var quad = meshes.Get(PrimitiveMeshes.Get(PrimitiveKind.Quad), Array.Empty<Engine.Color>(), out _, out _);
         var model = Coordinates.Transform(Matrix4x4.CreateScale(w, h, 1f) * s.Transform.LocalToWorld);
         var material = s.SharedMaterial ?? SpriteMaterial;
-        shader.SetPoints(lighting.AllPoints);
+        shader.SetLights(lighting.AllPoints, lighting.AllSpots);
         Pass(quad, material, s.Color * (s.SharedMaterial?.color ?? Engine.Color.White), model, uv, texture);
     }
 
