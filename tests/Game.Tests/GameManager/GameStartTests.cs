@@ -80,6 +80,9 @@ public class GameStartTests : IDisposable
         Assert.Equal(1, CallJournal.Count("Andrew.Runaway"));
         Assert.Equal(1, fixture.AdRequests("ShowCrazyBox"));
         Assert.Equal(0, fixture.AdRequests("PracticeVideo"));
+        // The menu is gone while the intro plays, so it can't be clicked through the cutscene.
+        Assert.False(manager.menu_Main.ActiveSelf);
+        Assert.False(manager.menu_Settings.ActiveSelf);
     }
 
     [Fact]

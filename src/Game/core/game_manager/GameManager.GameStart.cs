@@ -34,6 +34,9 @@ public sealed partial class GameManager
     {
         if (introStarted) return;
         introStarted = true;
+        // The intro shows the house: a menu left up could be clicked through it (settings would stay open in play).
+        menu_Main?.SetActive(false);
+        menu_Settings?.SetActive(false);
         startGame?.Play();
         andrew?.StartRunaway();
     }
