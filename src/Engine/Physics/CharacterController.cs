@@ -37,19 +37,19 @@ public sealed partial class CharacterController : Collider
     public float Height
     {
         get => height;
-        set { if (ValidLength(value, "Height", this)) { height = value; GeometryChanged(); } }
+        set { if (value != height && ValidLength(value, "Height", this)) { height = value; GeometryChanged(); } }
     }
 
     public float Radius
     {
         get => radius;
-        set { if (ValidLength(value, "Radius", this)) { radius = value; GeometryChanged(); } }
+        set { if (value != radius && ValidLength(value, "Radius", this)) { radius = value; GeometryChanged(); } }
     }
 
     public Vector3 Center
     {
         get => center;
-        set { if (Finite(value)) { center = value; GeometryChanged(); } }
+        set { if (value != center && Finite(value)) { center = value; GeometryChanged(); } }
     }
 
     public float SkinWidth

@@ -84,7 +84,8 @@ public sealed partial class UISystem : IWorldSystem
     public void DrawList(List<Graphic> result)
     {
         result.Clear();
-        foreach (var canvas in RootCanvases()) Collect(canvas.SceneObject, result);
+        var roots = RootCanvases();
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i].SceneObject, result);
     }
 
     public List<Graphic> DrawList()

@@ -41,9 +41,15 @@ public sealed partial class GameTimer : Behaviour
 
     public void UpdateUITimer()
     {
+        // The text changes once a second: format it only then, not every frame.
+        int whole = (int)MathF.Floor(time);
+        if (whole == shownSecond && Text != null) return;
+        shownSecond = whole;
         Text = Format(time);
         ShowText(Text);
     }
+
+    int shownSecond = -1;
 
     public static string Format(float seconds)
     {

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Rendering;
+using Game.Scripting;
 
 namespace Vornhale.InteractionSystem;
 
@@ -17,19 +17,11 @@ public sealed class InteractableToggleObjects : Behaviour
 
     protected override void Start()
     {
-        objectsToToggle = GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-            .Select(r => r.SceneObject)
-            .Where(o => o != SceneObject)
-            .Distinct()
-            .ToArray();
+        objectsToToggle = DrawnObjects.Below(this);
         if (DisableOnStart) ToggleObjects(false);
     }
 
-    public void ToggleObjects(bool on)
-    {
-        foreach (var o in objectsToToggle)
-            if (o != null && o.IsAlive) o.SetActive(on);
-    }
+    public void ToggleObjects(bool on) => DrawnObjects.SetActive(objectsToToggle, on);
 
     public void UpdateToggleObject() => ToggleObjects(Event_Toggle_Interactable.AnyOpen(interactableObjectsToCheck));
 }

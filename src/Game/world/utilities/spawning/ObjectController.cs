@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Rendering;
 
 namespace Game.Scripting;
 
@@ -13,17 +12,9 @@ public sealed class ObjectController : Behaviour
 
     protected override void Start()
     {
-        objectsToToggle = GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-            .Select(r => r.SceneObject)
-            .Where(o => o != SceneObject)
-            .Distinct()
-            .ToArray();
+        objectsToToggle = DrawnObjects.Below(this);
         if (DisableOnStart) ToggleObjects(false);
     }
 
-    public void ToggleObjects(bool on)
-    {
-        foreach (var o in objectsToToggle ?? Array.Empty<SceneObject>())
-            if (o != null && o.IsAlive) o.SetActive(on);
-    }
+    public void ToggleObjects(bool on) => DrawnObjects.SetActive(objectsToToggle, on);
 }

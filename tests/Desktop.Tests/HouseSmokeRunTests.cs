@@ -1,0 +1,120 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using AI.Player;
+using Desktop.Devices;
+using Desktop.Host;
+using Engine;
+using Engine.Hosting;
+using Engine.Platform;
+using Game.Ads;
+using Game.Core;
+using Vornhale.InteractionSystem;
+using Vornhale.InventorySystem;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The house smoke run, docs/smoke/house-smoke-run.txt: main menu, play, the boy's room, the key in the parents'
+/// bedroom, the hall by the front door, the kitchen, pause and resume. Played headless through the desktop's own
+/// script reader and input router (it tells which step a change to the house broke), and by the built program in
+/// a window.
+/// </summary>
+public class HouseSmokeRunTests
+{
+    const float FrameTime = 1f / 60f;
+
+    static string ScriptPath
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Escape.slnx"))) return Path.Combine(d.FullName, "docs", "smoke", "house-smoke-run.txt");
+            throw new DirectoryNotFoundException("the repository (Escape.slnx) was not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>The run's length, from the script's own header.</summary>
+    static int Frames(string script)
+    {
+        var frames = Regex.Match(script, @"The whole run: --frames (\d+)");
+        Assert.True(frames.Success, "the script's header does not give the whole run's frames");
+        return int.Parse(frames.Groups[1].Value);
+    }
+
+    static bool Within(Vector3 p, float x0, float x1, float z0, float z1) => p.X > x0 && p.X < x1 && p.Z > z0 && p.Z < z1;
+
+    [Fact]
+    public void TheScriptTakesTheBoyThroughTheHouseIntoTheKitchenWithTheKey()
+    {
+        var text = File.ReadAllText(ScriptPath);
+        var script = InputScript.Parse(text, out var scriptErrors);
+        Assert.Empty(scriptErrors);
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.Written += OnLog;
+        try
+        {
+            // The window host's frame, headless: the script's due events through the router (the ad card takes its
+            // skip), then one fixed step.
+            var host = new HeadlessHost(FrameTime);
+            var activity = DesktopHostActivity.Install(host.World);
+            Assert.True(host.LoadScene("Level_A"));
+            var input = InputSystem.Of(host.World).State;
+            input.SetScreenSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+            var game = SceneObject.FindFirst<GameManager>();
+            var state = SceneObject.FindFirst<PlayerState>();
+            var boy = SceneObject.Find("Boy/Player").Transform;
+            Interactable Door(string name) => SceneObject.Find($"Navigable/House/Structure/{name}/Door/Leaf").GetComponent<Interactable>();
+            var doors = new[] { Door("Mainroom Door"), Door("Bedroom Door"), Door("Kitchen Door") };
+
+            var events = new List<InputEvent>();
+            bool inHall = false, paused = false, resumedAfterPause = false;
+            int frames = Frames(text);
+            for (int frame = 0; frame < frames; frame++)
+            {
+                script.TakeDue(frame * (double)FrameTime, events);
+                InputRouter.Route(events, input, activity.Card);
+                host.World.Step(FrameTime);
+                inHall |= Within(boy.Position, -1f, 1f, 0f, 4.5f);
+                bool pauseShown = game.menu_Pause.ActiveInHierarchy && Time.TimeScale == 0f;
+                paused |= pauseShown;
+                resumedAfterPause = paused && !pauseShown && Time.TimeScale == 1f;
+            }
+
+            Assert.True(game.isGameStarted, "play never began");
+            Assert.Equal(0, Preferences.GetInt(GameManager.ToggleTouchKey, 1));
+            foreach (var door in doors) Assert.True(door.IsOpened, door.Transform.Path + " was not opened");
+            var inventory = SceneObject.FindFirst<Inventory>();
+            Assert.Contains(inventory.Items, item => item != null && item.id == "FrontDoorKey");
+            Assert.True(inHall, "the boy never walked into the hall by the front door");
+            Assert.True(paused, "the pause menu never came up");
+            Assert.True(resumedAfterPause, "play did not resume after the pause");
+            Assert.Equal("Kitchen", state.currentPlace);
+            Assert.True(Within(boy.Position, 1f, 8f, 7f, 12f), $"the boy ended at {boy.Position}, not in the kitchen");
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+            HostPlatform.Current = null;
+        }
+    }
+
+    [DisplayFact]
+    public void TheBuiltProgramPlaysTheSmokeRunInAWindowWithoutAnError()
+    {
+        using var program = new DesktopProgram();
+        var shot = program.PathInHome("kitchen.png");
+        var result = program.Run(new[] { "--frames", Frames(File.ReadAllText(ScriptPath)).ToString(), "--script", ScriptPath, "--screenshot", shot });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var log = File.ReadAllText(program.LogFile);
+        foreach (var text in new[] { result.Output, result.Errors, log })
+            Assert.DoesNotContain(text.Split('\n'), line => line.StartsWith("E ", StringComparison.Ordinal));
+        Assert.Contains("[DesktopHost.Run] Quit cleanly.", log);
+        // The settings click of the menu reached the game: touch controls off, stored.
+        Assert.Matches(@"""ToggleTouch"":\s*\{\s*""int"":\s*0\s*\}", File.ReadAllText(program.PreferencesFile));
+        var image = PngImage.Read(shot);
+        Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (image.Width, image.Height));
+    }
+}
