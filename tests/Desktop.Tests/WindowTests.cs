@@ -49,6 +49,36 @@ public class WindowTests
         Assert.True(DistinctColours(image, 0, 0, image.Width, image.Height) >= 500, "the frame is nearly blank");
     }
 
+    /// <summary>
+    /// Two floor tiles seen from above in the dark, a red point light over the left one and a green spot light over
+    /// the right one: each tile is its own draw, lit by the one light that reaches it.
+    /// </summary>
+    const string TwoLampsScene = """
+        {"render":{"ambientLight":"#101010"},"objects":[
+        {"name":"Camera","tag":"MainCamera","position":[0,10,0],"rotation":[90,0,0],"components":[{"type":"Camera","clearFlags":"SolidColor","backgroundColor":"#000000"}]},
+        {"name":"LeftTile","position":[-5,0,0],"components":[{"type":"MeshRenderer","primitive":"Plane"}]},
+        {"name":"RightTile","position":[5,0,0],"components":[{"type":"MeshRenderer","primitive":"Plane"}]},
+        {"name":"Lamp","position":[-5,1,0],"components":[{"type":"Light","lightType":"Point","color":"#FF2020","intensity":2,"range":4}]},
+        {"name":"Torch","position":[5,3,0],"rotation":[90,0,0],"components":[{"type":"Light","lightType":"Spot","color":"#20FF20","intensity":2,"range":6,"spotAngle":60}]}
+        ]}
+        """;
+
+    [DisplayFact]
+    public void EachSurfaceIsLitByThePointAndSpotLightsThatReachIt()
+    {
+        using var program = new DesktopProgram();
+        var scene = program.PathInHome("TwoLamps.scene.json");
+        File.WriteAllText(scene, TwoLampsScene);
+        var (_, image) = RunAndShoot(program, "--scene-file", scene);
+        // The camera looks straight down: x = -5 m and +5 m fall a quarter of the window from either side.
+        var under = image.Rgb(329, 360);
+        Assert.True(under.R > 150 && under.G < 80 && under.B < 80, $"under the red lamp: {under}");
+        var spot = image.Rgb(951, 360);
+        Assert.True(spot.G > 150 && spot.R < 80 && spot.B < 80, $"under the green spot: {spot}");
+        var between = image.Rgb(640, 360);
+        Assert.True(between.R < 40 && between.G < 40 && between.B < 40, $"between the lights: {between}");
+    }
+
     [DisplayFact]
     public void AnErrorDuringTheRunMakesTheSmokeModeFail()
     {
