@@ -17,6 +17,13 @@ sealed class TestContent : IDisposable
         File.WriteAllText(Path.Combine(Root, "project.json"), File.Exists(Path.Combine(previous, "project.json"))
             ? File.ReadAllText(Path.Combine(previous, "project.json"))
             : "{ \"scenes\": [] }");
+        // The project's mixer comes along with its settings, as the project file names it.
+        var mixer = Path.Combine(previous, "assets", "GameMixer.json");
+        if (File.Exists(mixer))
+        {
+            Directory.CreateDirectory(Path.Combine(Root, "assets"));
+            File.Copy(mixer, Path.Combine(Root, "assets", "GameMixer.json"));
+        }
         foreach (var (path, text) in files)
         {
             var full = Path.Combine(Root, path);
