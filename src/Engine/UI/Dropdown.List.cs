@@ -42,21 +42,27 @@ public sealed partial class Dropdown
         blocker.AddComponent<DropdownItem>().Bind(this, -1);
 
         var panel = Child("Items", list, new Vector2(screenRect.X, top) / scale, new Vector2(screenRect.Width, listPixels) / scale);
-        panel.AddComponent<Image>().Color = new Color(0.95f, 0.95f, 0.95f);
+        // The list takes the caption's text colour, so its panel is dark under light text and light under dark text.
+        var textColor = captionText?.Color ?? Color.Black;
+        bool lightText = 0.299f * textColor.R + 0.587f * textColor.G + 0.114f * textColor.B > 0.5f;
+        panel.AddComponent<Image>().Color = lightText ? new Color(0.13f, 0.16f, 0.21f) : new Color(0.95f, 0.95f, 0.95f);
+        var chosen = lightText ? new Color(0.25f, 0.33f, 0.45f) : new Color(0.8f, 0.85f, 1f);
         for (int i = 0; i < Options.Count; i++)
         {
             var item = Child("Item " + i, panel, new Vector2(0, i * itemPixels / scale), new Vector2(screenRect.Width, itemPixels) / scale);
             var background = item.AddComponent<Image>();
-            background.Color = i == value ? new Color(0.8f, 0.85f, 1f) : new Color(1f, 1f, 1f, 0f);
+            background.Color = i == value ? chosen : new Color(1f, 1f, 1f, 0f);
             item.AddComponent<DropdownItem>().Bind(this, i);
             var textObj = Child("Label", item, Vector2.Zero, Vector2.Zero);
-            UIRect.Of(textObj).Stretch();
+            var textRect = UIRect.Of(textObj);
+            textRect.Stretch();
+            textRect.SizeDelta = new Vector2(-16f, 0f);   // a small inset on both sides
             var label = textObj.AddComponent<Label>();
             label.RaycastTarget = false;
             label.Text = Options[i].text;
             label.Alignment = TextAlignment.MiddleLeft;
             label.FontSize = captionText?.FontSize ?? 14;
-            label.Color = captionText?.Color ?? Color.Black;
+            label.Color = textColor;
         }
     }
 
