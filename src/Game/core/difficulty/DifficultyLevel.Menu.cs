@@ -27,7 +27,19 @@ public sealed partial class DifficultyLevel
         difficultyDropdown.ClearOptions();
         difficultyDropdown.AddOptions(optionNames);
         difficultyDropdown.Value = Math.Max(0, optionLevels.IndexOf(difficulty));
+        difficultyDropdown.OnValueChanged.RemoveListener(OnDropdownChanged);
         difficultyDropdown.OnValueChanged.AddListener(OnDropdownChanged);
+    }
+
+    // The level names and the description follow a change of language (the first start picks one after Start).
+    protected override void OnEnable() => Localization.OnLangaugeSet += RefreshTexts;
+    protected override void OnDisable() => Localization.OnLangaugeSet -= RefreshTexts;
+
+    void RefreshTexts(LanguageType language)
+    {
+        if (Instance != this) return;
+        FillDropdown();
+        UpdateDescription(difficulty);
     }
 
     /// <summary>The chooser's listener: the option at <paramref name="position"/> was chosen.</summary>
