@@ -40,11 +40,6 @@ public sealed class Inventory : SlotInventory<Item, ItemState>
         return ui.DropReplaceItem(item);
     }
 
-    protected override ItemState NewState(string id, string guid, int usageCount) =>
-        new() { Id = id, ItemGuid = guid, UsageCount = usageCount };
-
-    protected override ItemState EmptyState() => ItemState.Empty;
-    protected override (string Id, string ItemGuid, int UsageCount) ReadState(ItemState s) => (s.Id, s.ItemGuid, s.UsageCount);
     protected override InventoryUICore VariantUI => SceneInstance.Live(InventoryUI.Instance) ?? GetComponent<InventoryUI>();
     protected override void ShowMessage(string key, float seconds)
     {

@@ -12,7 +12,7 @@ namespace Game.FirstPerson.Inventory;
 /// </summary>
 public abstract class InventoryBar<TItem, TState> : InventoryUICore
     where TItem : ItemCore
-    where TState : class
+    where TState : Vornhale.InventorySystem.ItemStateRecord, new()
 {
     /// <summary>Parent of the slot widgets.</summary>
     public Transform itemsRoot;

@@ -34,11 +34,6 @@ public sealed class OstrelInventory : SlotInventory<OstrelItem, ItemState>
             if (_items[i] != null) RemoveItem(i, false);
     }
 
-    protected override ItemState NewState(string id, string guid, int usageCount) =>
-        new() { Id = id, ItemGuid = guid, UsageCount = usageCount };
-
-    protected override ItemState EmptyState() => ItemState.Empty;
-    protected override (string Id, string ItemGuid, int UsageCount) ReadState(ItemState s) => (s.Id, s.ItemGuid, s.UsageCount);
     protected override InventoryUICore VariantUI => SceneInstance.Live(OstrelInventoryUI.Instance) ?? GetComponent<OstrelInventoryUI>();
     protected override void ShowMessage(string key, float seconds)
     {

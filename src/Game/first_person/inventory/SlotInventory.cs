@@ -11,7 +11,7 @@ namespace Game.FirstPerson.Inventory;
 /// </summary>
 public abstract class SlotInventory<TItem, TState> : InventoryCore
     where TItem : ItemCore
-    where TState : class
+    where TState : Vornhale.InventorySystem.ItemStateRecord, new()
 {
     /// <summary>The slots; an empty entry is an empty slot.</summary>
     protected TItem[] _items = Array.Empty<TItem>();
@@ -29,9 +29,10 @@ public abstract class SlotInventory<TItem, TState> : InventoryCore
 
     // ---- points of variation ----
 
-    protected abstract TState NewState(string id, string guid, int usageCount);
-    protected abstract TState EmptyState();
-    protected abstract (string Id, string ItemGuid, int UsageCount) ReadState(TState state);
+    // Both variants' records share their fields; only the class (and so the saved type name) differs.
+    static TState NewState(string id, string guid, int usageCount) => new() { Id = id, ItemGuid = guid, UsageCount = usageCount };
+    static TState EmptyState() => new();
+    static (string Id, string ItemGuid, int UsageCount) ReadState(TState s) => (s.Id, s.ItemGuid, s.UsageCount);
     protected abstract InventoryUICore VariantUI { get; }
     protected abstract void ShowMessage(string key, float seconds);
     protected abstract AudioSource GlobalSound { get; }
