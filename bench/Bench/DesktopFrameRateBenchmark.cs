@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
 
 namespace Bench;
 
@@ -20,15 +18,10 @@ public sealed class DesktopFrameRateBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("needs a display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
-            return;
-        }
-        var root = RepoRoot();
-        if (root == null) { Console.WriteLine("the repository (Escape.slnx) was not found above the benchmark"); return; }
-        if (!Build(root)) return;
-        var program = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Desktop.dll");
+        if (!DesktopRuns.HasDisplay()) return;
+        var root = DesktopRuns.RepoRoot();
+        if (root == null || !DesktopRuns.Build(root)) return;
+        var program = DesktopRuns.Program(root);
         var home = Path.Combine(Path.GetTempPath(), "desktop-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(home);
         var scene = Path.Combine(home, "BoxField.scene.json");
@@ -40,7 +33,7 @@ public sealed class DesktopFrameRateBenchmark : IBenchmark
             var wall = new List<double>();
             for (int run = 0; run < Runs; run++)
             {
-                var result = RunOnce(program, scene, home);
+                var result = DesktopRuns.RunOnce(home, program, "--scene-file", scene, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--no-frame-cap");
                 if (result == null) continue;
                 fps.Add(result.Value.Fps);
                 startup.Add(result.Value.FirstFrame);
@@ -49,56 +42,14 @@ public sealed class DesktopFrameRateBenchmark : IBenchmark
             }
             if (fps.Count == 0) { Console.WriteLine("no run finished"); return; }
             Console.WriteLine($"boxes: {Boxes}, point lights: {PointLights}, fog: linear, sun with shadows, 1280x720, quality high");
-            Console.WriteLine($"frames per second, median of run medians: {Median(fps):0.0} (goal >= 60)");
-            Console.WriteLine($"start-up to first drawn frame: {Median(startup):0.000} s (goal < 1.5 s); from launch by the benchmark: {Median(wall):0.000} s");
-            Console.WriteLine($"load average while measuring: {LoadAverage()}");
+            Console.WriteLine($"frames per second, median of run medians: {DesktopRuns.Median(fps):0.0} (goal >= 60)");
+            Console.WriteLine($"start-up to first drawn frame: {DesktopRuns.Median(startup):0.000} s (goal < 1.5 s); from launch by the benchmark: {DesktopRuns.Median(wall):0.000} s");
+            Console.WriteLine($"load average while measuring: {DesktopRuns.LoadAverage()}");
         }
         finally
         {
             try { Directory.Delete(home, recursive: true); } catch (IOException) { }
         }
-    }
-
-    static (double Fps, double FirstFrame, double WallToFirstFrame)? RunOnce(string program, string scene, string home)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { program, "--scene-file", scene, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--no-frame-cap" })
-            start.ArgumentList.Add(a);
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        var output = new StringBuilder();
-        double wallToFirst = double.NaN;
-        var clock = Stopwatch.StartNew();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data == null) return;
-            lock (output)
-            {
-                if (double.IsNaN(wallToFirst) && e.Data.Contains("First frame drawn")) wallToFirst = clock.Elapsed.TotalSeconds;
-                output.AppendLine(e.Data);
-            }
-        };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(180_000)) { process.Kill(true); Console.WriteLine("a run did not finish in 3 minutes"); return null; }
-        process.WaitForExit();
-        var text = output.ToString();
-        var fps = Regex.Match(text, @"frame time median [0-9.]+ ms \(([0-9.]+) FPS\)");
-        var first = Regex.Match(text, @"First frame drawn ([0-9.]+) s");
-        if (process.ExitCode != 0 || !fps.Success || !first.Success)
-        {
-            Console.WriteLine($"a run failed (exit {process.ExitCode}):\n{text}");
-            return null;
-        }
-        return (double.Parse(fps.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture), wallToFirst);
     }
 
     /// <summary>The fixture: a field of boxes in four materials under eight coloured point lights, seen from above one end.</summary>
@@ -124,43 +75,5 @@ public sealed class DesktopFrameRateBenchmark : IBenchmark
         }
         sb.Append("]}");
         return sb.ToString();
-    }
-
-    static bool Build(string root)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = root,
-        };
-        foreach (var a in new[] { "build", "-c", "Release", "src/Desktop/Desktop.csproj", "-v", "q", "-nologo" }) start.ArgumentList.Add(a);
-        using var build = Process.Start(start)!;
-        var log = build.StandardOutput.ReadToEndAsync();
-        var errors = build.StandardError.ReadToEndAsync();
-        build.WaitForExit();
-        if (build.ExitCode == 0) return true;
-        Console.WriteLine("building the desktop program failed:\n" + log.Result + errors.Result);
-        return false;
-    }
-
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Escape.slnx"))) return d.FullName;
-        return null;
-    }
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-    }
-
-    static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ').Take(3).Aggregate((a, b) => a + " " + b); }
-        catch (IOException) { return "unknown"; }
     }
 }
