@@ -133,3 +133,38 @@ public class HouseStoreroomTests
         Assert.Empty(load.Errors);
     }
 }
+
+/// <summary>Back from the side scene's catch: the house wakes the boy in his bed instead of showing the menu.</summary>
+public class HouseWakeUpTests
+{
+    [Fact]
+    public void TheWakeUpCutsceneEndsInTheBoysOwnViewAndStartsTheGame()
+    {
+        using var load = new SceneLoad("Level_A");
+        Game.Core.SessionManager.Instance.needWakeUp = true;
+        SceneManager.LoadScene("Level_A");
+        load.Host.Step(3);
+
+        var game = SceneObject.FindFirst<Game.Core.GameManager>();
+        var wakeUp = SceneObject.Find("WakeUp").GetComponent<Engine.Animation.TimelinePlayer>();
+        Assert.True(wakeUp.IsPlaying);
+        Assert.False(game.canvasMenu.Enabled);
+        Assert.False(game.isGameStarted);
+        Assert.False(Game.Core.SessionManager.Instance.needWakeUp);
+
+        // The cutscene camera lies in the boy's room while it plays.
+        load.Host.StepSeconds(1f);
+        var place = SceneObject.Find("Places/Place Mainroom").GetComponent<BoxCollider>();
+        Assert.True(place.Bounds.Contains(SceneObject.Find("Menu Camera").Transform.Position));
+
+        load.Host.StepSeconds(5.7f);
+        var boyCamera = SceneObject.Find("Boy/Player/Head/Camera");
+        Assert.True(boyCamera.GetComponent<Engine.Rendering.Camera>().Enabled);
+        Assert.False(SceneObject.Find("Menu Camera").GetComponent<Engine.Rendering.Camera>().Enabled);
+        Assert.True(SceneObject.FindFirst<Vornhale.PlayerControls.FP_Control>().enableController);
+        // It hands over where the boy's own eyes are, so the cut doesn't jump.
+        Assert.True(System.Numerics.Vector3.Distance(boyCamera.Transform.Position, SceneObject.Find("Menu Camera").Transform.Position) < 0.15f, $"boy {boyCamera.Transform.Position} {boyCamera.Transform.EulerAngles}, cutscene {SceneObject.Find("Menu Camera").Transform.Position}");
+        Assert.True(game.isGameStarted);
+        Assert.Empty(load.Errors);
+    }
+}

@@ -106,6 +106,16 @@ public class LevelContentTests : IClassFixture<HouseLevel>
     }
 
     [Fact]
+    public void EveryInventoryTemplateHasAnIconImage()
+    {
+        var templates = ItemTemplates<Item>.Items;
+        Assert.Contains(templates, t => t.id == "FrontDoorKey");
+        // The window draws a sprite from content/textures; without an image the slot shows a blank square.
+        Assert.Empty(templates.Where(t => t.inventoryIcon == null || !new[] { ".png", ".jpg" }.Any(e => Content.Exists("textures/" + t.inventoryIcon.TextureName + e)))
+            .Select(t => $"'{t.id}': icon '{t.inventoryIcon?.TextureName}'"));
+    }
+
+    [Fact]
     public void EveryClipTheCodePlaysIsOnItsPlayer()
     {
         var missing = new List<string>();

@@ -1,0 +1,80 @@
+#!/usr/bin/env python3
+# Draws the inventory icons under content/textures (128x128, transparent, 4x4 supersampled) with nothing but the
+# standard library. Run from anywhere: python3 tools/make_icons.py
+import os
+OUT_DIR = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', 'content', 'textures')
+import zlib, struct, math
+N=128; SS=4
+def png(path, px):
+    raw=b''.join(b'\x00'+bytes(sum((list(p) for p in row),[])) for row in px)
+    def chunk(t,d): return struct.pack('>I',len(d))+t+d+struct.pack('>I',zlib.crc32(t+d)&0xffffffff)
+    open(path,'wb').write(b'\x89PNG\r\n\x1a\n'+chunk(b'IHDR',struct.pack('>IIBBBBB',N,N,8,6,0,0,0))+chunk(b'IDAT',zlib.compress(raw,9))+chunk(b'IEND',b''))
+def render(shade):
+    out=[]
+    for y in range(N):
+        row=[]
+        for x in range(N):
+            acc=[0,0,0,0]
+            for sy in range(SS):
+                for sx in range(SS):
+                    c=shade((x+(sx+.5)/SS)/N,(y+(sy+.5)/SS)/N)
+                    if c:
+                        a=c[3]/255
+                        for i in range(3): acc[i]+=c[i]*a
+                        acc[3]+=a
+            n=SS*SS
+            if acc[3]>0: row.append((int(acc[0]/acc[3]),int(acc[1]/acc[3]),int(acc[2]/acc[3]),int(255*acc[3]/n)))
+            else: row.append((0,0,0,0))
+        out.append(row)
+    return out
+def seg(px,py,ax,ay,bx,by):
+    dx,dy=bx-ax,by-ay; t=max(0,min(1,((px-ax)*dx+(py-ay)*dy)/(dx*dx+dy*dy)))
+    return math.hypot(px-ax-t*dx,py-ay-t*dy)
+def rot(x,y,a,cx=.5,cy=.5):
+    c,s=math.cos(a),math.sin(a); x-=cx;y-=cy
+    return cx+c*x-s*y, cy+s*x+c*y
+OUT=(28,32,40,255)
+def key(x,y):
+    x,y=rot(x,y,math.radians(45))
+    # ring on the left, shaft to the right, two teeth down
+    dring=abs(math.hypot(x-.27,y-.5)-.13)
+    dshaft=seg(x,y,.40,.5,.86,.5)
+    dt1=seg(x,y,.80,.5,.80,.62); dt2=seg(x,y,.70,.5,.70,.60)
+    d=min(dring-.05, dshaft-.04, dt1-.035, dt2-.035)
+    if d<0:
+        shine=max(0,1-abs(y-.47)*12)*60 if dring-.05>=0 else 0
+        g=int(40*( .5-y))
+        return (min(255,150+g+int(shine)),min(255,162+g+int(shine)),min(255,178+g+int(shine)),255)
+    if d<.022: return OUT
+    return None
+def hose(x,y):
+    # a coil of green hose with a brass nozzle leaving it to the lower right
+    r=math.hypot(x-.46,y-.46)
+    dcoil=min(abs(r-rr) for rr in (.14,.25,.36))-.045
+    dtail=seg(x,y,.70,.70,.86,.86)-.045
+    dnoz=seg(x,y,.84,.84,.93,.93)-.055
+    if dnoz<0: return (205,160,60,255)
+    if min(dcoil,dtail)<0:
+        band=int(30*math.cos(r*60))
+        return (40+band//3,150+band,60+band//3,255)
+    if min(dcoil,dtail,dnoz)<.022: return (16,48,20,255)
+    return None
+png(OUT_DIR + '/IconKey.png',render(key))
+png(OUT_DIR + '/IconHose.png',render(hose))
+def block(x,y):
+    # an isometric cube: top, left and right faces
+    cx,cy,s=.5,.52,.3
+    def inside(px,py,poly):
+        n=len(poly); c=False
+        for i in range(n):
+            (ax,ay),(bx,by)=poly[i],poly[(i+1)%n]
+            if (ay>py)!=(by>py) and px<(bx-ax)*(py-ay)/(by-ay)+ax: c=not c
+        return c
+    top=[(cx,cy-s),(cx+s*.87,cy-s*.5),(cx,cy),(cx-s*.87,cy-s*.5)]
+    left=[(cx-s*.87,cy-s*.5),(cx,cy),(cx,cy+s),(cx-s*.87,cy+s*.5)]
+    right=[(cx,cy),(cx+s*.87,cy-s*.5),(cx+s*.87,cy+s*.5),(cx,cy+s)]
+    if inside(x,y,top): return (235,120,90,255)
+    if inside(x,y,left): return (200,86,60,255)
+    if inside(x,y,right): return (160,62,44,255)
+    return None
+png(OUT_DIR + '/IconBlock.png',render(block))
