@@ -8,9 +8,10 @@ namespace Bench;
 
 /// <summary>
 /// The house level headless, 10,000 frames of 1/60 s with the boy walking a route through the house and the yard
-/// (<see cref="HouseRoute"/>): the game started from its main menu's start (the intro played), then the frame time
-/// (median and 99th percentile; goal at most 0.5 ms) and the bytes allocated per frame (goal none in steady state).
-/// <c>dotnet run -c Release --project bench/Bench -- house [frames]</c>
+/// (<see cref="HouseRoute"/>): the game started from its main menu's start (the intro played), a warm-up walk of at
+/// least 600 frames and 3 s of wall time, then the frame time (median and 99th percentile; goal at most 0.5 ms) and
+/// the bytes allocated per frame (goal none in steady state).
+/// <c>dotnet run -c Release --project bench/Bench -- house [frames] [trace] [short]</c>
 /// </summary>
 public sealed class HouseBenchmark : IBenchmark
 {
@@ -18,6 +19,7 @@ public sealed class HouseBenchmark : IBenchmark
 
     const float Step = 1f / 60f;
     const int WarmUpFrames = 600;
+    static readonly TimeSpan WarmUpWallTime = TimeSpan.FromSeconds(3);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Run(string[] args)
@@ -61,12 +63,20 @@ public sealed class HouseBenchmark : IBenchmark
         input.Tap(Key.C);
         host.Step();
         var route = new HouseRoute(input);
-        for (int i = 0; i < WarmUpFrames; i++)
+        // The runtime compiles hot methods a second time, optimised, on a background thread over the first second
+        // or two of wall time. In play that is over early in the 10 s these frames last; headless they pass in a
+        // quarter of a second, so the walk goes on until the wall time has passed too ("short": frames only).
+        var warmUpClock = Stopwatch.StartNew();
+        var warmUpWall = args.Contains("short") ? TimeSpan.Zero : WarmUpWallTime;
+        int warmUp = 0;
+        while (warmUp < WarmUpFrames || warmUpClock.Elapsed < warmUpWall)
         {
             route.Drive(Step);
             host.World.Step(Step);
-            if (trace && i % 30 == 0) Console.WriteLine("  " + route.Describe());
+            if (trace && warmUp % 30 == 0) Console.WriteLine("  " + route.Describe());
+            warmUp++;
         }
+        warmUpClock.Stop();
 
         var times = new double[frames];
         var allocated = new long[frames];
@@ -97,7 +107,7 @@ public sealed class HouseBenchmark : IBenchmark
             if (a > 0) allocatingFrames++;
         }
         var at = route.Position;
-        Console.WriteLine($"frames timed: {frames} of {Step * 1000f:0.0} ms, after {WarmUpFrames} frames of walking");
+        Console.WriteLine($"frames timed: {frames} of {Step * 1000f:0.0} ms, after {warmUp} frames ({warmUpClock.Elapsed.TotalSeconds:0.0} s) of walking");
         Console.WriteLine($"route: {route.Laps} laps, {route.Reaches} points reached, {route.Skipped} skipped, {route.DoorsOpened} doors opened; boy at {at.X:0.0}, {at.Z:0.0}");
         Console.WriteLine($"frame time: median {median:0.000} ms, 99th percentile {p99:0.000} ms, max {times[^1]:0.000} ms (goal <= 0.5 ms)");
         Console.WriteLine($"allocated per frame: {total / (double)frames:0.0} bytes on the frame's thread ({allocatingFrames} of {frames} frames allocated), {allThreads / (double)frames:0.0} bytes on all threads, {collections} gen-0 collections (goal 0)");

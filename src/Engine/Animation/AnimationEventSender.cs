@@ -23,7 +23,7 @@ internal static class AnimationEventSender
         var list = receivers ??= new List<Component>();
         int start = list.Count;
         // A copy: a receiver may add or remove components.
-        foreach (var c in target.Components) list.Add(c);
+        list.AddRange(target.components);
         bool handled = false;
         try
         {

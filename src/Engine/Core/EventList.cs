@@ -13,7 +13,19 @@ public sealed class PersistentCall
     public bool HasArgument;
     /// <summary>Takes the widget's value (the event's own argument) instead of a constant.</summary>
     public bool Dynamic;
-    internal MethodInfo Resolved;
+    MethodInfo resolved;
+    // The argument array handed to the method, kept: event lists fire often and the reflective call copies it.
+    object[] oneArgument;
+
+    internal MethodInfo Resolved
+    {
+        get => resolved;
+        set
+        {
+            resolved = value;
+            oneArgument = value != null && value.GetParameters().Length == 1 ? new object[1] : null;
+        }
+    }
 
     public bool TargetAlive => Target switch
     {
@@ -69,11 +81,16 @@ public sealed class PersistentCall
             Log.Error($"[EventList.Invoke] {error}.");
             return;
         }
-        var args = Resolved.GetParameters().Length == 0 ? null : new[] { Dynamic ? dynamicValue : Argument };
-        try { Resolved.Invoke(Target, args); }
+        var args = oneArgument;
+        if (args != null) args[0] = Dynamic ? dynamicValue : Argument;
+        try { resolved.Invoke(Target, args); }
         catch (TargetInvocationException e)
         {
             Log.Error($"[EventList.Invoke] '{Method}' on '{Target}' failed: {e.InnerException}");
+        }
+        finally
+        {
+            if (args != null) args[0] = null;
         }
     }
 }
@@ -97,11 +114,16 @@ public class EventList
     {
         for (int i = 0; i < calls.Count; i++) calls[i].Invoke(null);
         if (listeners.Count == 0) return;
-        foreach (var l in listeners.ToArray())
+        var snapshot = ListenerSnapshot<Action>.Take(listeners, out int start, out int end);
+        try
         {
-            try { l(); }
-            catch (Exception e) { Log.Error($"[EventList.Invoke] A listener failed: {e}"); }
+            for (int i = start; i < end; i++)
+            {
+                try { snapshot[i](); }
+                catch (Exception e) { Log.Error($"[EventList.Invoke] A listener failed: {e}"); }
+            }
         }
+        finally { ListenerSnapshot<Action>.Release(snapshot, start); }
     }
 
     internal virtual Type DynamicType => null;
@@ -120,10 +142,18 @@ public class EventList<T> : EventList
     public void Invoke(T value)
     {
         for (int i = 0; i < calls.Count; i++) calls[i].Invoke(value);
-        foreach (var l in valueListeners.ToArray())
+        if (valueListeners.Count > 0)
         {
-            try { l(value); }
-            catch (Exception e) { Log.Error($"[EventList.Invoke] A listener failed: {e}"); }
+            var snapshot = ListenerSnapshot<Action<T>>.Take(valueListeners, out int start, out int end);
+            try
+            {
+                for (int i = start; i < end; i++)
+                {
+                    try { snapshot[i](value); }
+                    catch (Exception e) { Log.Error($"[EventList.Invoke] A listener failed: {e}"); }
+                }
+            }
+            finally { ListenerSnapshot<Action<T>>.Release(snapshot, start); }
         }
         InvokePlainListeners();
     }
@@ -140,6 +170,26 @@ public class EventList<T> : EventList
     static readonly List<PersistentCall> EmptyCalls = new();
 
     internal override Type DynamicType => typeof(T);
+}
+
+/// <summary>
+/// The listeners of one raise, copied so a listener may add or remove listeners. The copies share one list per
+/// thread instead of a new array a raise; a raise from inside a listener takes the part after its caller's.
+/// </summary>
+internal static class ListenerSnapshot<T>
+{
+    [ThreadStatic] static List<T> shared;
+
+    public static List<T> Take(List<T> listeners, out int start, out int end)
+    {
+        var list = shared ??= new List<T>();
+        start = list.Count;
+        list.AddRange(listeners);
+        end = list.Count;
+        return list;
+    }
+
+    public static void Release(List<T> list, int start) => list.RemoveRange(start, list.Count - start);
 }
 
 /// <summary>Numeric and text coercions between a level-data constant and a parameter type.</summary>

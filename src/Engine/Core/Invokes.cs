@@ -26,6 +26,8 @@ internal sealed class InvokeScheduler
     readonly World world;
     readonly List<Pending> pending = new();
     readonly List<Pending> due = new();
+    // Finished records, reused: triggers schedule and cancel calls all through a game.
+    readonly Stack<Pending> spare = new();
     long nextOrder;
     static readonly Dictionary<(Type, string), Action<Behaviour>> Methods = new();
     static readonly object Gate = new();
@@ -44,10 +46,15 @@ internal sealed class InvokeScheduler
             return;
         }
         if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
-        pending.Add(new Pending
-        {
-            Owner = owner, Name = name, Call = call, Due = world.Clock.Time + delay, Rate = rate, Order = nextOrder++,
-        });
+        var p = spare.Count > 0 ? spare.Pop() : new Pending();
+        p.Owner = owner;
+        p.Name = name;
+        p.Call = call;
+        p.Due = world.Clock.Time + delay;
+        p.Rate = rate;
+        p.Order = nextOrder++;
+        p.Cancelled = false;
+        pending.Add(p);
     }
 
     public void Cancel(Behaviour owner, string name)
@@ -89,7 +96,26 @@ internal sealed class InvokeScheduler
             if (p.Rate > 0f && p.Due <= now) p.Due = now + p.Rate;
         }
         due.Clear();
-        pending.RemoveAll(static p => p.Cancelled);
+        RemoveCancelled();
+    }
+
+    void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (!p.Cancelled)
+            {
+                pending[kept++] = p;
+                continue;
+            }
+            p.Owner = null;
+            p.Call = null;
+            p.Name = null;
+            spare.Push(p);
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 
     static Action<Behaviour> Resolve(Type type, string name)

@@ -100,6 +100,14 @@ public abstract class Renderer : Behaviour
         return true;
     }
 
+    /// <summary>Removes the first occurrence of a material; false when it is not in the list.</summary>
+    public bool RemoveFirstMaterial(Material m)
+    {
+        if (!List.Remove(m)) return false;
+        version++;
+        return true;
+    }
+
     public bool HasMaterial(Material m) => List.Contains(m);
 
     /// <summary>This renderer's tint over its materials' colour, or null for none.</summary>

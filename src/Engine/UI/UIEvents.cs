@@ -11,8 +11,10 @@ public static class UIEvents
     public static bool CanHandle<T>(SceneObject obj) where T : class
     {
         if (obj == null || !obj.IsAlive || !obj.ActiveInHierarchy) return false;
-        foreach (var c in obj.Components)
-            if (c is T && Live(c)) return true;
+        // Indexed: an enumerator through the read-only view would be boxed, and this runs every frame.
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && Live(components[i])) return true;
         return false;
     }
 
@@ -29,8 +31,9 @@ public static class UIEvents
         if (!CanHandle<T>(obj)) return false;
         var list = scratch ??= new List<Component>();
         int start = list.Count;
-        foreach (var c in obj.Components)
-            if (c is T && Live(c)) list.Add(c);
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && Live(components[i])) list.Add(components[i]);
         int end = list.Count;
         try
         {

@@ -100,8 +100,10 @@ public sealed partial class UISystem : IWorldSystem
         if (!obj.ActiveInHierarchy) return;
         var canvas = obj.GetComponent<Canvas>();
         if (canvas != null && !canvas.Enabled) return;
-        foreach (var c in obj.Components)
-            if (c is Graphic g && g.IsActiveAndEnabled) result.Add(g);
+        // Indexed, as the draw list is gathered every frame.
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.IsActiveAndEnabled) result.Add(g);
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, result);
     }

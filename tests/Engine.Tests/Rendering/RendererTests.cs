@@ -28,6 +28,16 @@ public class RendererTests
         Assert.Equal(new[] { "Wood", "Highlight" }, drawer.SharedMaterials.Select(m => m.Name));
         Assert.True(drawer.RemoveMaterial(highlight));
         Assert.Equal(1, drawer.MaterialCount);
+        // Among several extra passes, the first or the last occurrence goes.
+        drawer.AddMaterial(highlight);
+        drawer.AddMaterial(wood);
+        drawer.AddMaterial(highlight);
+        Assert.True(drawer.RemoveFirstMaterial(highlight));
+        Assert.Equal(new[] { "Wood", "Wood", "Highlight" }, drawer.SharedMaterials.Select(m => m.Name));
+        Assert.True(drawer.RemoveMaterial(highlight));
+        Assert.False(drawer.RemoveFirstMaterial(highlight));
+        Assert.True(drawer.RemoveMaterial(wood));
+        Assert.Equal(1, drawer.MaterialCount);
 
         drawer.SetColorOverride(Color.Red);
         Assert.Equal(Color.Red, drawer.ColorOf(drawer.SharedMaterial));

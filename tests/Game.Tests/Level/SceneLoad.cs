@@ -12,10 +12,12 @@ sealed class SceneLoad : IDisposable
     public HeadlessHost Host { get; }
     public bool Loaded { get; }
 
-    public SceneLoad(string scene, int frames = 3)
+    /// <param name="beforeLoad">Runs on the new host before the scene loads (preferences the scene reads as it starts).</param>
+    public SceneLoad(string scene, int frames = 3, Action beforeLoad = null)
     {
         Log.Written += OnWritten;
         Host = new HeadlessHost();
+        beforeLoad?.Invoke();
         Loaded = Host.LoadScene(scene);
         if (Loaded) Host.Step(frames);
     }

@@ -45,11 +45,22 @@ public sealed partial class GameTimer : Behaviour
         int whole = (int)MathF.Floor(time);
         if (whole == shownSecond && Text != null) return;
         shownSecond = whole;
-        Text = Format(time);
+        Text = whole >= 0 && whole < FirstHour.Length ? FirstHour[whole] : Format(time);
         ShowText(Text);
     }
 
     int shownSecond = -1;
+
+    // The texts of a run's first hour, made once: the label changes every second all game long, and a new string
+    // each second would be the only garbage of a frame. Later seconds are formatted as they come.
+    static readonly string[] FirstHour = MakeFirstHour();
+
+    static string[] MakeFirstHour()
+    {
+        var texts = new string[3600];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Format(i);
+        return texts;
+    }
 
     public static string Format(float seconds)
     {

@@ -18,9 +18,8 @@ public abstract class HighlightCore : Behaviour
     {
         var renderer = Target;
         if (renderer == null || _hoverMaterial == null) return;
-        var list = renderer.SharedMaterials.ToList();
-        list.Add(_hoverMaterial);
-        renderer.SharedMaterials = list.ToArray();
+        // In place: hovering changes as the view sweeps, and copies of the list would be garbage each time.
+        renderer.AddMaterial(_hoverMaterial);
     }
 
     /// <summary>Removes the first entry equal to the hover material, if any.</summary>
@@ -28,8 +27,6 @@ public abstract class HighlightCore : Behaviour
     {
         var renderer = Target;
         if (renderer == null || _hoverMaterial == null) return;
-        var list = renderer.SharedMaterials.ToList();
-        if (!list.Remove(_hoverMaterial)) return;
-        renderer.SharedMaterials = list.ToArray();
+        renderer.RemoveFirstMaterial(_hoverMaterial);
     }
 }

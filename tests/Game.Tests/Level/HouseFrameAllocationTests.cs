@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Level;
+
+using GameManager = Game.Core.GameManager;
+
+/// <summary>
+/// Play in the house makes no garbage frame by frame: the collections it would bring are the hitches of a game.
+/// The walk warms up first (lists grow to their size, caches fill), then a stretch of the same walk is counted.
+/// </summary>
+public class HouseFrameAllocationTests
+{
+    const int WarmUpFrames = 600, CountedFrames = 300;
+
+    [Fact]
+    public void WalkingRoundTheBoysRoomAllocatesNothingPerFrame()
+    {
+        // A returning desktop player: keyboard and mouse, not the touch controls of the very first start.
+        using var load = new SceneLoad("Level_A", beforeLoad: () =>
+        {
+            Preferences.SetInt(GameManager.FirstStartKey, 0);
+            Preferences.SetInt(GameManager.ToggleTouchKey, 0);
+        });
+        Assert.True(load.Loaded);
+        var game = SceneObject.FindFirst<GameManager>();
+        game.PressToStart();
+        for (int i = 0; i < 600 && !game.isGameStarted; i++) load.Host.Step();
+        Assert.True(game.isGameStarted);
+        var input = InputSystem.Of(load.Host.World).State;
+        var body = SceneObject.Find("Boy/Player").Transform;
+
+        // W held and a steady turn: he walks round in circles in his room.
+        input.SetKey(Key.W, true);
+        var turn = new Vector2(12f, 0f);
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            input.AddMouseMotion(turn);
+            load.Host.Step();
+        }
+        float walked = 0f;
+        var last = body.Position;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < CountedFrames; i++)
+        {
+            input.AddMouseMotion(turn);
+            load.Host.Step();
+            walked += Vector3.Distance(body.Position, last);
+            last = body.Position;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(walked > 3f, $"the boy walked only {walked:0.00} m");
+        Assert.Equal(0, allocated);
+        Assert.Empty(load.Errors);
+    }
+}
