@@ -106,6 +106,18 @@ public class LevelContentTests : IClassFixture<HouseLevel>
     }
 
     [Fact]
+    public void NoObjectCarriesTheSameBoxColliderTwice()
+    {
+        // A copied collider changes nothing a player sees but doubles every contact and overlap test against it.
+        var doubled = SceneObject.FindAll<BoxCollider>(includeInactive: true)
+            .GroupBy(b => (b.SceneObject, b.Center, b.Size, b.IsTrigger))
+            .Where(g => g.Count() > 1)
+            .Select(g => g.Key.SceneObject.Transform.Path)
+            .ToArray();
+        Assert.Empty(doubled);
+    }
+
+    [Fact]
     public void EveryInventoryTemplateHasAnIconImage()
     {
         var templates = ItemTemplates<Item>.Items;
