@@ -23,14 +23,13 @@ public class HouseSmokeRunTests
 {
     const float FrameTime = 1f / 60f;
 
-    static string ScriptPath
+    static string ScriptPath => SmokeScript("house-smoke-run.txt");
+
+    static string SmokeScript(string name)
     {
-        get
-        {
-            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "Escape.slnx"))) return Path.Combine(d.FullName, "docs", "smoke", "house-smoke-run.txt");
-            throw new DirectoryNotFoundException("the repository (Escape.slnx) was not found above " + AppContext.BaseDirectory);
-        }
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Escape.slnx"))) return Path.Combine(d.FullName, "docs", "smoke", name);
+        throw new DirectoryNotFoundException("the repository (Escape.slnx) was not found above " + AppContext.BaseDirectory);
     }
 
     /// <summary>The run's length, from the script's own header.</summary>
@@ -43,10 +42,14 @@ public class HouseSmokeRunTests
 
     static bool Within(Vector3 p, float x0, float x1, float z0, float z1) => p.X > x0 && p.X < x1 && p.Z > z0 && p.Z < z1;
 
-    [Fact]
-    public void TheScriptTakesTheBoyThroughTheHouseIntoTheKitchenWithTheKey()
+    /// <summary>
+    /// Plays a smoke script on the house the way the window host does, headless: each frame the script's due events
+    /// go through the router (the ad card takes its skip), then one fixed step; <paramref name="afterFrame"/> watches
+    /// the world after each step. The errors logged meanwhile are returned.
+    /// </summary>
+    static List<string> PlayHeadless(string scriptFile, Action afterFrame = null)
     {
-        var text = File.ReadAllText(ScriptPath);
+        var text = File.ReadAllText(scriptFile);
         var script = InputScript.Parse(text, out var scriptErrors);
         Assert.Empty(scriptErrors);
         var errors = new List<string>();
@@ -54,50 +57,74 @@ public class HouseSmokeRunTests
         Log.Written += OnLog;
         try
         {
-            // The window host's frame, headless: the script's due events through the router (the ad card takes its
-            // skip), then one fixed step.
             var host = new HeadlessHost(FrameTime);
             var activity = DesktopHostActivity.Install(host.World);
             Assert.True(host.LoadScene("Level_A"));
             var input = InputSystem.Of(host.World).State;
             input.SetScreenSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
-            var game = SceneObject.FindFirst<GameManager>();
-            var state = SceneObject.FindFirst<PlayerState>();
-            var boy = SceneObject.Find("Boy/Player").Transform;
-            Interactable Door(string name) => SceneObject.Find($"Navigable/House/Structure/{name}/Door/Leaf").GetComponent<Interactable>();
-            var doors = new[] { Door("Mainroom Door"), Door("Bedroom Door"), Door("Kitchen Door") };
-
             var events = new List<InputEvent>();
-            bool inHall = false, paused = false, resumedAfterPause = false;
             int frames = Frames(text);
             for (int frame = 0; frame < frames; frame++)
             {
                 script.TakeDue(frame * (double)FrameTime, events);
                 InputRouter.Route(events, input, activity.Card);
                 host.World.Step(FrameTime);
-                inHall |= Within(boy.Position, -1f, 1f, 0f, 4.5f);
-                bool pauseShown = game.menu_Pause.ActiveInHierarchy && Time.TimeScale == 0f;
-                paused |= pauseShown;
-                resumedAfterPause = paused && !pauseShown && Time.TimeScale == 1f;
+                afterFrame?.Invoke();
             }
-
-            Assert.True(game.isGameStarted, "play never began");
-            Assert.Equal(0, Preferences.GetInt(GameManager.ToggleTouchKey, 1));
-            foreach (var door in doors) Assert.True(door.IsOpened, door.Transform.Path + " was not opened");
-            var inventory = SceneObject.FindFirst<Inventory>();
-            Assert.Contains(inventory.Items, item => item != null && item.id == "FrontDoorKey");
-            Assert.True(inHall, "the boy never walked into the hall by the front door");
-            Assert.True(paused, "the pause menu never came up");
-            Assert.True(resumedAfterPause, "play did not resume after the pause");
-            Assert.Equal("Kitchen", state.currentPlace);
-            Assert.True(Within(boy.Position, 1f, 8f, 7f, 12f), $"the boy ended at {boy.Position}, not in the kitchen");
-            Assert.Empty(errors);
+            return errors;
         }
         finally
         {
             Log.Written -= OnLog;
             HostPlatform.Current = null;
         }
+    }
+
+    [Fact]
+    public void TheScriptTakesTheBoyThroughTheHouseIntoTheKitchenWithTheKey()
+    {
+        GameManager game = null;
+        Transform boy = null;
+        bool inHall = false, paused = false, resumedAfterPause = false;
+        var errors = PlayHeadless(ScriptPath, () =>
+        {
+            game ??= SceneObject.FindFirst<GameManager>();
+            boy ??= SceneObject.Find("Boy/Player").Transform;
+            inHall |= Within(boy.Position, -1f, 1f, 0f, 4.5f);
+            bool pauseShown = game.menu_Pause.ActiveInHierarchy && Time.TimeScale == 0f;
+            paused |= pauseShown;
+            resumedAfterPause = paused && !pauseShown && Time.TimeScale == 1f;
+        });
+
+        Interactable Door(string name) => SceneObject.Find($"Navigable/House/Structure/{name}/Door/Leaf").GetComponent<Interactable>();
+        Assert.True(game.isGameStarted, "play never began");
+        Assert.Equal(0, Preferences.GetInt(GameManager.ToggleTouchKey, 1));
+        foreach (var door in new[] { Door("Mainroom Door"), Door("Bedroom Door"), Door("Kitchen Door") })
+            Assert.True(door.IsOpened, door.Transform.Path + " was not opened");
+        var inventory = SceneObject.FindFirst<Inventory>();
+        Assert.Contains(inventory.Items, item => item != null && item.id == "FrontDoorKey");
+        Assert.True(inHall, "the boy never walked into the hall by the front door");
+        Assert.True(paused, "the pause menu never came up");
+        Assert.True(resumedAfterPause, "play did not resume after the pause");
+        Assert.Equal("Kitchen", SceneObject.FindFirst<PlayerState>().currentPlace);
+        Assert.True(Within(boy.Position, 1f, 8f, 7f, 12f), $"the boy ended at {boy.Position}, not in the kitchen");
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void TheFrontDoorEscapeOpensTheLockedDoorWithTheKeyAndEndsOnTheDoorEnding()
+    {
+        var errors = PlayHeadless(SmokeScript("front-door-escape.txt"));
+
+        var game = SceneObject.FindFirst<GameManager>();
+        var frontDoor = SceneObject.Find("Navigable/House/Structure/Front Door/Door/Leaf").GetComponent<Interactable>();
+        var boy = SceneObject.Find("Boy/Player").Transform;
+        Assert.True(frontDoor.IsOpened, "the front door was not opened");
+        Assert.False(frontDoor.IsLocked);
+        Assert.True(boy.Position.Z < -3f, $"the boy ended at {boy.Position}, not out over the road");
+        Assert.True(game.panelEndings.ActiveSelf, "the endings screen did not come up");
+        Assert.False(SceneObject.FindFirst<PlayerState>().isEscapedGate);
+        Assert.Empty(errors);
     }
 
     [DisplayFact]
