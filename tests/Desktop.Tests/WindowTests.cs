@@ -79,6 +79,36 @@ public class WindowTests
         Assert.True(between.R < 40 && between.G < 40 && between.B < 40, $"between the lights: {between}");
     }
 
+    /// <summary>
+    /// A floor seen from straight above, a box floating 5 m over its middle and the sun at 45 degrees from the west:
+    /// the box's shadow falls 5 m east of it.
+    /// </summary>
+    const string FloatingBoxScene = """
+        {"render":{"ambientLight":"#303030"},"objects":[
+        {"name":"Camera","tag":"MainCamera","position":[0,20,0],"rotation":[90,0,0],"components":[{"type":"Camera","clearFlags":"SolidColor","backgroundColor":"#000000","farClipPlane":100}]},
+        {"name":"Floor","scale":[4,1,4],"components":[{"type":"MeshRenderer","primitive":"Plane"}]},
+        {"name":"Box","position":[0,5,0],"scale":[2,0.2,2],"components":[{"type":"MeshRenderer","primitive":"Cube"}]},
+        {"name":"Sun","rotation":[45,90,0],"components":[{"type":"Light","lightType":"Directional","intensity":1,"shadows":true}]}
+        ]}
+        """;
+
+    [DisplayFact]
+    public void TheSunCastsAShadowWithASoftenedEdge()
+    {
+        using var program = new DesktopProgram();
+        var scene = program.PathInHome("FloatingBox.scene.json");
+        File.WriteAllText(scene, FloatingBoxScene);
+        var (_, image) = RunAndShoot(program, "--scene-file", scene);
+        // 60 degrees of view from 20 m up: the floor's 5 m east is 156 pixels right of the middle.
+        var shadowed = image.Rgb(796, 360);
+        var lit = image.Rgb(484, 360);
+        Assert.True(lit.R > 120, $"the open floor: {lit}");
+        Assert.True(shadowed.R < lit.R / 2, $"in the box's shadow: {shadowed}, the open floor: {lit}");
+        // Across the shadow's edge the floor shades through a ramp of greys (filtered comparisons), not a few steps.
+        var edge = Enumerable.Range(800, 60).Select(x => image.Rgb(x, 360).R).Distinct().Count();
+        Assert.True(edge >= 6, $"{edge} shades across the shadow's edge");
+    }
+
     [DisplayFact]
     public void AnErrorDuringTheRunMakesTheSmokeModeFail()
     {

@@ -62,7 +62,11 @@ sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec4 fog;
         uniform vec3 fogColor;
+        #if SHADOW_COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -78,10 +82,19 @@ sealed class LitShader : IDisposable
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - dot(n, -sunDirection)), 0.0006);
             float lit = 0.0;
+        #if SHADOW_COMPARE
+            // Each lookup compares and filters a 2x2 block; four of them half a texel apart make a smooth 3x3 tent.
+            float reference = p.z - bias;
+            lit += texture(shadowMap, vec3(p.xy + vec2(-0.5, -0.5) * shadowTexel, reference));
+            lit += texture(shadowMap, vec3(p.xy + vec2(0.5, -0.5) * shadowTexel, reference));
+            lit += texture(shadowMap, vec3(p.xy + vec2(-0.5, 0.5) * shadowTexel, reference));
+            lit += texture(shadowMap, vec3(p.xy + vec2(0.5, 0.5) * shadowTexel, reference));
+        #else
             lit += p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
             lit += p.z - bias > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
             lit += p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
             lit += p.z - bias > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
+        #endif
             return lit * 0.25;
         #else
             return 1.0;
@@ -128,10 +141,10 @@ sealed class LitShader : IDisposable
         """;
 
     /// <summary>What one compiled form of the shader does: how many lights it adds, and the parts it keeps.</summary>
-    readonly record struct Features(int Points, int Spots, bool Shadow, bool Textured, bool Unlit)
+    readonly record struct Features(int Points, int Spots, bool Shadow, bool Textured, bool Unlit, bool Compare = false)
     {
         public string Defines() =>
-            $"#version 330\n#define POINTS {Points}\n#define SPOTS {Spots}\n#define SHADOW {(Shadow ? 1 : 0)}\n#define TEXTURED {(Textured ? 1 : 0)}\n#define UNLIT {(Unlit ? 1 : 0)}\n";
+            $"#version 330\n#define POINTS {Points}\n#define SPOTS {Spots}\n#define SHADOW {(Shadow ? 1 : 0)}\n#define SHADOW_COMPARE {(Shadow && Compare ? 1 : 0)}\n#define TEXTURED {(Textured ? 1 : 0)}\n#define UNLIT {(Unlit ? 1 : 0)}\n";
     }
 
     /// <summary>One compiled form, with the frame and the lights its uniforms were last given.</summary>
@@ -149,6 +162,7 @@ sealed class LitShader : IDisposable
     FrameLighting lighting;
     int frame;
     uint shadowTexture;
+    bool shadowCompares;
     Matrix4x4 lightSpaceMatrix = Matrix4x4.Identity;
     float shadowTexel;
     int points, spots;
@@ -204,10 +218,11 @@ sealed class LitShader : IDisposable
         spots = l.AllSpots;
     }
 
-    /// <summary>The directional light's shadow map, or none (texture id 0).</summary>
-    public void SetShadow(uint depthTexture, Matrix4x4 lightSpaceRaylibLayout, int size)
+    /// <summary>The directional light's shadow map, or none (texture id 0); <paramref name="compares"/> when it answers by filtered comparison.</summary>
+    public void SetShadow(uint depthTexture, Matrix4x4 lightSpaceRaylibLayout, int size, bool compares)
     {
         shadowTexture = depthTexture;
+        shadowCompares = compares;
         lightSpaceMatrix = lightSpaceRaylibLayout;
         shadowTexel = size > 0 ? 1f / size : 0f;
         frame++;
@@ -234,7 +249,8 @@ sealed class LitShader : IDisposable
     {
         int pointCount = lighting == null || unlit ? 0 : BitOperations.PopCount((uint)points);
         int spotCount = lighting == null || unlit ? 0 : BitOperations.PopCount((uint)spots);
-        var v = Get(new Features(pointCount, spotCount, !unlit && shadowTexture != 0, textured, unlit));
+        bool shadowed = !unlit && shadowTexture != 0;
+        var v = Get(new Features(pointCount, spotCount, shadowed, textured, unlit, shadowed && shadowCompares));
         var shader = v.Shader;
         if (v.Frame != frame && lighting != null)
         {

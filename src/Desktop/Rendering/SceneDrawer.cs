@@ -69,8 +69,8 @@ sealed class SceneDrawer : IDisposable
         Coordinates.BeginView(view, projection);
 
         shader.SetLighting(lighting);
-        if (shadow != null) shader.SetShadow(shadow.DepthTexture, Coordinates.ToRaylibLayout(shadow.LightSpace), shadow.Size);
-        else shader.SetShadow(0, Matrix4x4.Identity, 0);
+        if (shadow != null) shader.SetShadow(shadow.DepthTexture, Coordinates.ToRaylibLayout(shadow.LightSpace), shadow.Size, shadow.Compares);
+        else shader.SetShadow(0, Matrix4x4.Identity, 0, false);
         if (camera.ClearFlags == CameraClearFlags.Skybox && lighting.Settings.skybox is { } sky && !string.IsNullOrEmpty(sky.texture)) DrawSky(sky, position, camera);
 
         DrawChunks(frustum, mask, Coordinates.Point(position));

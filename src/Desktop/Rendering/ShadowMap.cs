@@ -33,6 +33,8 @@ sealed class ShadowMap : IDisposable
 
     public uint DepthTexture => depth;
     public int Size => size;
+    /// <summary>True when the map answers lookups by filtered comparison (the shader then samples it as a shadow sampler).</summary>
+    public bool Compares { get; private set; }
     /// <summary>World (raylib space) to the shadow map's clip space, row vectors.</summary>
     public Matrix4x4 LightSpace { get; private set; } = Matrix4x4.Identity;
 
@@ -51,6 +53,7 @@ sealed class ShadowMap : IDisposable
         framebuffer = Rlgl.LoadFramebuffer();
         depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Compares = GlCalls.UseAsShadowComparison(depth);
         if (!Rlgl.FramebufferComplete(framebuffer))
         {
             Engine.Log.Warning("[ShadowMap.Ensure] The shadow map's framebuffer is not complete; the sun casts no shadows.");
@@ -64,6 +67,7 @@ sealed class ShadowMap : IDisposable
         if (depth != 0) Rlgl.UnloadTexture(depth);
         framebuffer = depth = 0;
         size = 0;
+        Compares = false;
         drawnFor = default;
     }
 
