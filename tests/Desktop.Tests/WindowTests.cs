@@ -24,6 +24,15 @@ public class WindowTests
         return (result, image);
     }
 
+    /// <summary>The last frame of a run on a scene given as level-data text.</summary>
+    static PngImage ShootScene(string name, string sceneJson)
+    {
+        using var program = new DesktopProgram();
+        var scene = program.PathInHome(name + ".scene.json");
+        File.WriteAllText(scene, sceneJson);
+        return RunAndShoot(program, "--scene-file", scene).Image;
+    }
+
     [DisplayFact]
     public void TheGameStartsOnTheFirstSceneOfItsBuildListAndDrawsIt()
     {
@@ -66,10 +75,7 @@ public class WindowTests
     [DisplayFact]
     public void EachSurfaceIsLitByThePointAndSpotLightsThatReachIt()
     {
-        using var program = new DesktopProgram();
-        var scene = program.PathInHome("TwoLamps.scene.json");
-        File.WriteAllText(scene, TwoLampsScene);
-        var (_, image) = RunAndShoot(program, "--scene-file", scene);
+        var image = ShootScene("TwoLamps", TwoLampsScene);
         // The camera looks straight down: x = -5 m and +5 m fall a quarter of the window from either side.
         var under = image.Rgb(329, 360);
         Assert.True(under.R > 150 && under.G < 80 && under.B < 80, $"under the red lamp: {under}");
@@ -95,10 +101,7 @@ public class WindowTests
     [DisplayFact]
     public void TheSunCastsAShadowWithASoftenedEdge()
     {
-        using var program = new DesktopProgram();
-        var scene = program.PathInHome("FloatingBox.scene.json");
-        File.WriteAllText(scene, FloatingBoxScene);
-        var (_, image) = RunAndShoot(program, "--scene-file", scene);
+        var image = ShootScene("FloatingBox", FloatingBoxScene);
         // 60 degrees of view from 20 m up: the floor's 5 m east is 156 pixels right of the middle.
         var shadowed = image.Rgb(796, 360);
         var lit = image.Rgb(484, 360);
