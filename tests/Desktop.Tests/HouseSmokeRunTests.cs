@@ -123,6 +123,9 @@ public class HouseSmokeRunTests
         Assert.False(frontDoor.IsLocked);
         Assert.True(boy.Position.Z < -3f, $"the boy ended at {boy.Position}, not out over the road");
         Assert.True(game.panelEndings.ActiveSelf, "the endings screen did not come up");
+        // The screen shows over a view of the house: the boy's camera is off, the cutscene camera on.
+        Assert.False(SceneObject.Find("Boy/Player/Head/Camera").GetComponent<Engine.Rendering.Camera>().Enabled);
+        Assert.True(SceneObject.Find("Menu Camera").GetComponent<Engine.Rendering.Camera>().Enabled);
         Assert.False(SceneObject.FindFirst<PlayerState>().isEscapedGate);
         Assert.Empty(errors);
     }
