@@ -118,6 +118,24 @@ public class LevelContentTests : IClassFixture<HouseLevel>
     }
 
     [Fact]
+    public void NoSolidColliderHidesAnInteractableFromTheInteractionRay()
+    {
+        // The ray stops at the first solid collider it meets: one wrapped round an interactable's own collider (a post's
+        // box round its panel) makes the interactable unreachable however the boy looks at it.
+        var ray = SceneObject.FindFirst<Vornhale.InteractionSystem.InteractionRaycaster>();
+        var hidden = new List<string>();
+        foreach (var interactable in SceneObject.FindAll<Interactable>())
+        {
+            var own = interactable.GetComponent<Collider>();
+            if (own == null || !own.Enabled || own.IsTrigger) continue;
+            foreach (var other in Physics.OverlapSphere(own.Bounds.Center, 0.01f, ray.raycastMask, QueryTriggers.Ignore))
+                if (other.SceneObject != interactable.SceneObject && other.GetComponent<Interactable>() == null)
+                    hidden.Add($"{interactable.Transform.Path} inside {other.Transform.Path}");
+        }
+        Assert.Empty(hidden);
+    }
+
+    [Fact]
     public void EveryInventoryTemplateHasAnIconImage()
     {
         var templates = ItemTemplates<Item>.Items;

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Level;
+
+using GameManager = Game.Core.GameManager;
+
+/// <summary>
+/// Escapes played with the keys and the mouse, as a desktop player would: what the level's shapes let him reach,
+/// not only what its triggers do. Mouse motion turns the boy by a degree every 5 pixels (y down looks down).
+/// </summary>
+public class HouseEscapeByKeysTests
+{
+    sealed class Run : IDisposable
+    {
+        public readonly SceneLoad Load;
+        public readonly GameManager Game;
+        public readonly InputState Input;
+        public readonly AI.Player.PlayerState State;
+        public Transform Boy => State.Transform;
+
+        /// <summary>A returning desktop player presses start; play begins after the intro and he stands up.</summary>
+        public Run()
+        {
+            Load = new SceneLoad("Level_A", beforeLoad: () =>
+            {
+                Preferences.SetInt(GameManager.FirstStartKey, 0);
+                Preferences.SetInt(GameManager.ToggleTouchKey, 0);
+            });
+            Game = SceneObject.FindFirst<GameManager>();
+            Game.PressToStart();
+            for (int i = 0; i < 600 && !Game.isGameStarted; i++) Load.Host.Step();
+            Assert.True(Game.isGameStarted);
+            Input = InputSystem.Of(Load.Host.World).State;
+            State = SceneObject.FindFirst<AI.Player.PlayerState>();
+            Tap(Key.C);
+        }
+
+        public void Tap(Key key)
+        {
+            Input.SetKey(key, true);
+            Load.Host.Step();
+            Input.SetKey(key, false);
+            Load.Host.Step();
+        }
+
+        public void Turn(float right, float down)
+        {
+            Input.AddMouseMotion(new Vector2(right, down) * 5f);
+            Load.Host.StepSeconds(0.3f);
+        }
+
+        public void GoTo(string marker)
+        {
+            State.TeleportFpControllerTo(SceneObject.Find("WayPoints/Dad/" + marker).Transform);
+            Load.Host.StepSeconds(0.5f);
+        }
+
+        /// <summary>Holds W until the endings screen comes up or the time runs out.</summary>
+        public void WalkToAnEnding(float seconds)
+        {
+            Input.SetKey(Key.W, true);
+            for (int i = 0; i < seconds * 60 && !Game.panelEndings.ActiveSelf; i++) Load.Host.Step();
+            Input.SetKey(Key.W, false);
+            Assert.True(Game.panelEndings.ActiveSelf, $"no ending; he stands at {Boy.Position}");
+        }
+
+        public void Dispose() => Load.Dispose();
+    }
+
+    [Fact]
+    public void TheBoyClimbsTheLadderOverTheEaveAndLeavesByTheRoofsEdge()
+    {
+        using var run = new Run();
+        var body = run.State.GetComponent<Vornhale.PlayerControls.FP_Body>();
+        run.GoTo("Ladder (17)");
+
+        run.Input.SetKey(Key.W, true);
+        bool climbed = false;
+        for (int i = 0; i < 60 * 6 && !(climbed && !body.isClimbing && run.Boy.Position.Y > 3.5f); i++)
+        {
+            run.Load.Host.Step();
+            climbed |= body.isClimbing;
+        }
+        Assert.True(climbed, $"the ladder never let him climb; he stands at {run.Boy.Position}, crouching {body.isCrouching}");
+        Assert.False(body.isClimbing);
+        // Over the eave (2.9 m up at z 12.5) and standing on the north slope.
+        Assert.True(run.Boy.Position.Y > 3.5f && run.Boy.Position.Z < 12.5f, $"he got no further than {run.Boy.Position}");
+
+        // East along the slope until he steps off the edge.
+        run.Turn(-90f, 0f);
+        run.WalkToAnEnding(10f);
+        Assert.Equal(Game.Core.Localization.Translate("end4"), run.Game.endNameText.Text);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void TheBoyPressesTheGatePanelAndWalksOutThroughTheOpenGate()
+    {
+        using var run = new Run();
+        var gate = SceneObject.Find("Navigable/Yard/Gate/Leaves").GetComponent<Game.Scripting.Animation_Controller>();
+        // The panel's spot: the panel 0.75 m ahead, its box below his eyes.
+        run.GoTo("Close Gate (49)");
+        run.Turn(0f, 30f);
+        run.Tap(Key.E);
+        run.Load.Host.StepSeconds(4.5f);
+        Assert.True(gate.isOpened, "the panel didn't open the gate");
+
+        // West along the fence to the middle of the opening, then south through it.
+        run.Turn(90f, -30f);
+        run.Input.SetKey(Key.W, true);
+        run.Load.Host.StepSeconds(1f);
+        run.Input.SetKey(Key.W, false);
+        run.Load.Host.StepSeconds(0.5f);
+        run.Turn(-90f, 0f);
+        run.WalkToAnEnding(3f);
+        Assert.True(run.State.isEscapedGate);
+        Assert.Equal(Game.Core.Localization.Translate("end2"), run.Game.endNameText.Text);
+        Assert.Empty(run.Load.Errors);
+    }
+}
