@@ -6,10 +6,11 @@ namespace Game.Tests.Level;
 using GameManager = Game.Core.GameManager;
 
 /// <summary>
-/// Escapes played with the keys and the mouse, as a desktop player would: what the level's shapes let him reach,
-/// not only what its triggers do. Mouse motion turns the boy by a degree every 5 pixels (y down looks down).
+/// The house played with the keys and the mouse, as a desktop player would: what the level's shapes let him reach,
+/// not only what its triggers do. Mouse motion turns the boy by a degree every 5 pixels (y down looks down); a
+/// teleport to a marker keeps the way he faces (180 degrees, south, after the start).
 /// </summary>
-public class HouseEscapeByKeysTests
+public class HouseByKeysTests
 {
     sealed class Run : IDisposable
     {
@@ -50,9 +51,9 @@ public class HouseEscapeByKeysTests
             Load.Host.StepSeconds(0.3f);
         }
 
-        public void GoTo(string marker)
+        public void GoTo(string marker, string owner = "Dad")
         {
-            State.TeleportFpControllerTo(SceneObject.Find("WayPoints/Dad/" + marker).Transform);
+            State.TeleportFpControllerTo(SceneObject.Find($"WayPoints/{owner}/{marker}").Transform);
             Load.Host.StepSeconds(0.5f);
         }
 
@@ -116,6 +117,32 @@ public class HouseEscapeByKeysTests
         run.WalkToAnEnding(3f);
         Assert.True(run.State.isEscapedGate);
         Assert.Equal(Game.Core.Localization.Translate("end2"), run.Game.endNameText.Text);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Theory]
+    [InlineData("MainroomCloset (1)", 90f, "MainroomCloset")]
+    [InlineData("MainroomLocker (2)", 90f, "MainroomLocker")]
+    [InlineData("BedroomCloset (3)", 180f, "BedroomCloset")]
+    public void TheBoyOpensAClosetAndHidesInside(string parentsCheckSpot, float turnToFaceIt, string place)
+    {
+        using var run = new Run();
+        // Where a parent stands to check the closet, facing its doors; open the one he looks at and the other beside it.
+        run.GoTo(parentsCheckSpot, owner: "Mom");
+        run.Turn(turnToFaceIt, 0f);
+        run.Turn(-12f, 0f);
+        run.Tap(Key.E);
+        run.Load.Host.StepSeconds(1.2f);
+        run.Turn(24f, 0f);
+        run.Tap(Key.E);
+        run.Load.Host.StepSeconds(1.2f);
+        run.Turn(-12f, 0f);
+
+        run.Input.SetKey(Key.W, true);
+        run.Load.Host.StepSeconds(1.5f);
+        run.Input.SetKey(Key.W, false);
+        run.Load.Host.StepSeconds(0.3f);
+        Assert.Equal(place, run.State.currentPlace);
         Assert.Empty(run.Load.Errors);
     }
 }
