@@ -57,6 +57,21 @@ public class HouseByKeysTests
             Load.Host.StepSeconds(0.5f);
         }
 
+        public void GoTo(Vector3 position)
+        {
+            var spot = new SceneObject("Spot");
+            spot.Transform.Position = position;
+            State.TeleportFpControllerTo(spot.Transform);
+            Load.Host.StepSeconds(0.5f);
+        }
+
+        /// <summary>Turns him level to face along a horizontal direction.</summary>
+        public void Face(Vector3 direction)
+        {
+            float yaw = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+            Turn(((yaw - Boy.EulerAngles.Y) % 360f + 540f) % 360f - 180f, 0f);
+        }
+
         /// <summary>Holds W until the endings screen comes up or the time runs out.</summary>
         public void WalkToAnEnding(float seconds)
         {
@@ -142,6 +157,36 @@ public class HouseByKeysTests
         run.Load.Host.StepSeconds(1.5f);
         run.Input.SetKey(Key.W, false);
         run.Load.Host.StepSeconds(0.3f);
+        Assert.Equal(place, run.State.currentPlace);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Theory]
+    [InlineData("Mainroom Door", "Mainroom")]
+    [InlineData("Storeroom Door", "Storeroom")]
+    [InlineData("Livingroom Door", "Livingroom")]
+    [InlineData("Bedroom Door", "Bedroom")]
+    [InlineData("Bathroom Door", "Bathroom")]
+    [InlineData("Kitchen Door", "Kitchen")]
+    [InlineData("Yard Door", "Yard")]
+    public void TheBoyOpensADoorAndWalksThroughIt(string door, string place)
+    {
+        using var run = new Run();
+        var doorway = SceneObject.Find("Navigable/House/Structure/" + door).Transform;
+        var leaf = SceneObject.Find($"Navigable/House/Structure/{door}/Door/Leaf").GetComponent<Vornhale.InteractionSystem.Interactable>();
+        // The doorway's front (local +Z) is the side its leaf opens towards: stand 1.2 m behind it and face it.
+        var through = Vector3.Normalize(doorway.Forward with { Y = 0f });
+        run.GoTo(doorway.Position - through * 1.2f + new Vector3(0f, 0.9f, 0f));
+        run.Face(through);
+        run.Tap(Key.E);
+        run.Load.Host.StepSeconds(1.5f);
+        Assert.True(leaf.IsOpened, door + " did not open");
+
+        run.Input.SetKey(Key.W, true);
+        run.Load.Host.StepSeconds(1.5f);
+        run.Input.SetKey(Key.W, false);
+        run.Load.Host.StepSeconds(0.3f);
+        Assert.True(Vector3.Dot(run.Boy.Position - doorway.Position, through) > 1f, $"he stopped at {run.Boy.Position}");
         Assert.Equal(place, run.State.currentPlace);
         Assert.Empty(run.Load.Errors);
     }
