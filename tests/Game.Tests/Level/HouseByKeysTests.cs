@@ -72,6 +72,15 @@ public class HouseByKeysTests
             Turn(((yaw - Boy.EulerAngles.Y) % 360f + 540f) % 360f - 180f, 0f);
         }
 
+        /// <summary>Holds W for a while, then lets him come to a stop.</summary>
+        public void Walk(float seconds)
+        {
+            Input.SetKey(Key.W, true);
+            Load.Host.StepSeconds(seconds);
+            Input.SetKey(Key.W, false);
+            Load.Host.StepSeconds(0.3f);
+        }
+
         /// <summary>Holds W until the endings screen comes up or the time runs out.</summary>
         public void WalkToAnEnding(float seconds)
         {
@@ -124,10 +133,7 @@ public class HouseByKeysTests
 
         // West along the fence to the middle of the opening, then south through it.
         run.Turn(90f, -30f);
-        run.Input.SetKey(Key.W, true);
-        run.Load.Host.StepSeconds(1f);
-        run.Input.SetKey(Key.W, false);
-        run.Load.Host.StepSeconds(0.5f);
+        run.Walk(1f);
         run.Turn(-90f, 0f);
         run.WalkToAnEnding(3f);
         Assert.True(run.State.isEscapedGate);
@@ -153,10 +159,7 @@ public class HouseByKeysTests
         run.Load.Host.StepSeconds(1.2f);
         run.Turn(-12f, 0f);
 
-        run.Input.SetKey(Key.W, true);
-        run.Load.Host.StepSeconds(1.5f);
-        run.Input.SetKey(Key.W, false);
-        run.Load.Host.StepSeconds(0.3f);
+        run.Walk(1.5f);
         Assert.Equal(place, run.State.currentPlace);
         Assert.Empty(run.Load.Errors);
     }
@@ -182,10 +185,7 @@ public class HouseByKeysTests
         run.Load.Host.StepSeconds(1.5f);
         Assert.True(leaf.IsOpened, door + " did not open");
 
-        run.Input.SetKey(Key.W, true);
-        run.Load.Host.StepSeconds(1.5f);
-        run.Input.SetKey(Key.W, false);
-        run.Load.Host.StepSeconds(0.3f);
+        run.Walk(1.5f);
         Assert.True(Vector3.Dot(run.Boy.Position - doorway.Position, through) > 1f, $"he stopped at {run.Boy.Position}");
         Assert.Equal(place, run.State.currentPlace);
         Assert.Empty(run.Load.Errors);
