@@ -190,4 +190,19 @@ public class HouseByKeysTests
         Assert.Equal(place, run.State.currentPlace);
         Assert.Empty(run.Load.Errors);
     }
+
+    [Fact]
+    public void TheBoyPicksUpTheHoseLyingInTheYard()
+    {
+        using var run = new Run();
+        var hose = SceneObject.Find("Navigable/Yard/Hose");
+        // North of it, facing south as he does after the start, looking down at it.
+        run.GoTo(hose.Transform.Position + new Vector3(0f, 0.9f, 1.2f));
+        run.Turn(0f, 54f);
+        run.Tap(Key.E);
+        run.Load.Host.StepSeconds(0.5f);
+        Assert.Contains(SceneObject.FindFirst<Vornhale.InventorySystem.Inventory>().Items, item => item != null && item.id == "Hose");
+        Assert.False(hose.ActiveSelf);
+        Assert.Empty(run.Load.Errors);
+    }
 }
