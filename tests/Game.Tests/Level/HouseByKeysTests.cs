@@ -167,6 +167,21 @@ public class HouseByKeysTests
         Assert.Empty(run.Load.Errors);
     }
 
+    [Fact]
+    public void TheBoyTurningIntoTheLaneAndOffEastMeetsAnExit()
+    {
+        using var run = new Run();
+        // On the pavement in front of the house's east end, short of Exit Left; north into the lane, then east.
+        run.GoTo(new Vector3(9.1f, 1f, -1f));
+        run.Face(new Vector3(0f, 0f, 1f));
+        run.Walk(2.5f);
+        Assert.False(run.Game.panelEndings.ActiveSelf);
+        run.Face(new Vector3(1f, 0f, 0f));
+        run.WalkToAnEnding(3f);
+        Assert.Equal(Game.Core.Localization.Translate("end5"), run.Game.endNameText.Text);
+        Assert.Empty(run.Load.Errors);
+    }
+
     [Theory]
     [InlineData("MainroomCloset (1)", 90f, "MainroomCloset")]
     [InlineData("MainroomLocker (2)", 90f, "MainroomLocker")]
