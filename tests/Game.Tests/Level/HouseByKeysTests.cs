@@ -154,7 +154,7 @@ public class HouseByKeysTests
     [InlineData(6.2f, 12.9f, 0f, -1f)] // below the north eave, against the kitchen wall
     [InlineData(4f, -0.9f, 0f, 1f)] // on the pavement below the south eave
     [InlineData(8.9f, 6f, -1f, 0f)] // in the lane below the east gable
-    [InlineData(6.4f, 12.7f, 1f, 0f)] // up on the rain barrel and on at the east fence behind it
+    [InlineData(6.4f, 12.7f, 1f, 0f)] // onto the rain barrel, then on towards the east fence behind it
     public void JumpingBelowTheEavesNeitherEndsTheGameNorCarriesHimOverTheFence(float x, float z, float towardsX, float towardsZ)
     {
         using var run = new Run();
