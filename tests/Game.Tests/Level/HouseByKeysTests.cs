@@ -81,6 +81,15 @@ public class HouseByKeysTests
             Load.Host.StepSeconds(0.3f);
         }
 
+        /// <summary>Holds W and the jump key for a while, then lets him land.</summary>
+        public void JumpAhead(float seconds)
+        {
+            Input.SetKey(Key.Space, true);
+            Walk(seconds);
+            Input.SetKey(Key.Space, false);
+            Load.Host.StepSeconds(1f);
+        }
+
         /// <summary>Holds W until the endings screen comes up or the time runs out.</summary>
         public void WalkToAnEnding(float seconds)
         {
@@ -138,6 +147,38 @@ public class HouseByKeysTests
         run.WalkToAnEnding(3f);
         Assert.True(run.State.isEscapedGate);
         Assert.Equal(Game.Core.Localization.Translate("end2"), run.Game.endNameText.Text);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Theory]
+    [InlineData(6.2f, 12.9f, 0f, -1f)] // below the north eave, against the kitchen wall
+    [InlineData(4f, -0.9f, 0f, 1f)] // on the pavement below the south eave
+    [InlineData(8.9f, 6f, -1f, 0f)] // in the lane below the east gable
+    [InlineData(6.4f, 12.7f, 1f, 0f)] // onto the rain barrel, then on towards the east fence behind it
+    public void JumpingBelowTheEavesNeitherEndsTheGameNorCarriesHimOverTheFence(float x, float z, float towardsX, float towardsZ)
+    {
+        using var run = new Run();
+        run.GoTo(new Vector3(x, 1f, z));
+        run.Face(new Vector3(towardsX, 0f, towardsZ));
+        run.JumpAhead(2.5f);
+        Assert.False(run.Game.panelEndings.ActiveSelf, $"jumping at {run.Boy.Position} ended the game: {run.Game.endNameText.Text}");
+        // The yard's east fence and the house's east wall stand on x 8.
+        Assert.Equal(x < 8f, run.Boy.Position.X < 8f);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void TheBoyTurningIntoTheLaneAndOffEastMeetsAnExit()
+    {
+        using var run = new Run();
+        // On the pavement in front of the house's east end, short of Exit Left; north into the lane, then east.
+        run.GoTo(new Vector3(9.1f, 1f, -1f));
+        run.Face(new Vector3(0f, 0f, 1f));
+        run.Walk(2.5f);
+        Assert.False(run.Game.panelEndings.ActiveSelf);
+        run.Face(new Vector3(1f, 0f, 0f));
+        run.WalkToAnEnding(3f);
+        Assert.Equal(Game.Core.Localization.Translate("end5"), run.Game.endNameText.Text);
         Assert.Empty(run.Load.Errors);
     }
 
