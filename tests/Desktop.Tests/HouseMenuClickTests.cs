@@ -1,0 +1,263 @@
+using System.Numerics;
+using AI.Player;
+using Desktop.Devices;
+using Desktop.Host;
+using Engine;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.UI;
+using Game.Ads;
+using Game.Core;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The house's menus clicked as a mouse player clicks them: each control at the centre of its rectangle on a
+/// 1280x720 screen, through the desktop's input router, so a control hidden behind another canvas, wired to the
+/// wrong operation or showing the wrong text fails here.
+/// </summary>
+public sealed class HouseMenuClickTests : IDisposable
+{
+    const float FrameTime = 1f / 60f;
+    const string MainMenu = "GameInterface/MenuCanvas/MainMenu/";
+    const string Panels = "GameInterface/PanelsCanvas/";
+    const string Settings = Panels + "SettingsMenu/";
+    const string Pause = Panels + "PauseMenu/";
+
+    readonly HeadlessHost host;
+    readonly DesktopHostActivity activity;
+    readonly InputState input;
+    readonly List<InputEvent> events = new();
+    readonly List<string> errors = new();
+    int quitRequests;
+
+    public HouseMenuClickTests()
+    {
+        Log.Written += OnLog;
+        Application.QuitRequested += OnQuit;
+        host = new HeadlessHost(FrameTime);
+        activity = DesktopHostActivity.Install(host.World);
+        Assert.True(host.LoadScene("Level_A"));
+        input = InputSystem.Of(host.World).State;
+        input.SetScreenSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+        Frames(30);
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Application.QuitRequested -= OnQuit;
+        HostPlatform.Current = null;
+    }
+
+    void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+    void OnQuit() => quitRequests++;
+
+    static GameManager Game => SceneObject.FindFirst<GameManager>();
+
+    void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            InputRouter.Route(events, input, activity.Card);
+            host.World.Step(FrameTime);
+        }
+    }
+
+    void ClickAt(Vector2 point)
+    {
+        events.Add(InputEvent.PointerTo(point));
+        Frames(1);
+        events.Add(InputEvent.ButtonDown(0));
+        Frames(1);
+        events.Add(InputEvent.ButtonUp(0));
+        Frames(2);
+    }
+
+    static SceneObject Widget(string path) => SceneObject.Find(path) ?? throw new Xunit.Sdk.XunitException(path + " is not in the level");
+
+    /// <summary>
+    /// Clicks a widget at <paramref name="across"/> of its width (the centre by default), after making sure it is
+    /// shown and is the topmost thing under the pointer there.
+    /// </summary>
+    void Click(string path, float across = 0.5f)
+    {
+        var widget = Widget(path);
+        Assert.True(widget.ActiveInHierarchy, path + " is not shown");
+        var rect = UIRect.Of(widget).ScreenRect;
+        var point = new Vector2(rect.X + rect.Width * across, rect.Y + rect.Height * 0.5f);
+        var hits = UISystem.Of(host.World).RaycastAll(point);
+        Assert.True(hits.Count > 0, $"nothing takes a click at {point} over {path}");
+        var top = hits[0].SceneObject.Transform;
+        Assert.True(top == widget.Transform || top.IsChildOf(widget.Transform), $"{path} is covered at {point} by {top.Path}");
+        ClickAt(point);
+    }
+
+    void PressEscape()
+    {
+        events.Add(InputEvent.KeyDown(Key.Escape));
+        Frames(1);
+        events.Add(InputEvent.KeyUp(Key.Escape));
+        Frames(2);
+    }
+
+    static string Text(string path) => Widget(path).GetComponent<TextGraphic>().Text;
+
+    static float Mixer(string parameter)
+    {
+        Assert.True(Game.Mixer.TryGetFloat(parameter, out var decibels), "the mixer has no " + parameter);
+        return decibels;
+    }
+
+    /// <summary>Starts play from the main menu (a card stands in for the start ad and a click skips it).</summary>
+    void StartPlay()
+    {
+        Click(MainMenu + "StartButton");
+        Frames(60 * 5);
+        Assert.True(Game.isGameStarted, "play never began");
+    }
+
+    [Fact]
+    public void TheMainMenuAndSettingsControlsReachTheirOperations()
+    {
+        var difficulty = SceneObject.FindFirst<DifficultyLevel>();
+        var graphics = SceneObject.FindFirst<GraphicManager>();
+
+        // Each entry of the drop-down, picked from its opened list, sets the level, its caption and its texts.
+        var dropdown = Widget(MainMenu + "DifficultyDropdown").GetComponent<Dropdown>();
+        for (int i = 0; i < dropdown.Options.Count; i++)
+        {
+            Click(MainMenu + "DifficultyDropdown");
+            Assert.True(dropdown.IsExpanded, "the drop-down did not open");
+            ClickAt(UIRect.Of(dropdown.Items[i].SceneObject).ScreenRect.Center);
+            var level = difficulty.OptionLevels[i];
+            Assert.Equal(level, difficulty.difficulty);
+            Assert.Equal(Localization.Translate(level.ToString()), Text(MainMenu + "DifficultyDropdown/Caption"));
+            Assert.Equal(Localization.Translate(level + "Description"), Text(MainMenu + "DifficultyDescription"));
+            Assert.Equal(Localization.Translate("Difficult" + level), Text(MainMenu + "DifficultyHeading"));
+            Assert.Equal((int)level, Preferences.GetInt("Difficulty", -1));
+        }
+
+        // Day and night: the label says what is chosen (Challenge, picked last, forced night), each click flips
+        // both, and a level that forces night shows it on the label too.
+        void Pick(Difficulty level)
+        {
+            Click(MainMenu + "DifficultyDropdown");
+            ClickAt(UIRect.Of(dropdown.Items[difficulty.OptionLevels.ToList().IndexOf(level)].SceneObject).ScreenRect.Center);
+        }
+        string DayNightLabel() => Text(MainMenu + "DayNightButton/Text");
+        Pick(Difficulty.Normal);
+        Assert.True(difficulty.currentIsNight);
+        Assert.Equal("Time: night", DayNightLabel());
+        Click(MainMenu + "DayNightButton");
+        Assert.False(difficulty.currentIsNight);
+        Assert.Equal("Time: day", DayNightLabel());
+        Click(MainMenu + "DayNightButton");
+        Assert.True(difficulty.currentIsNight);
+        Assert.Equal("Time: night", DayNightLabel());
+        Click(MainMenu + "DayNightButton");
+        Pick(Difficulty.Extreme);
+        Assert.True(difficulty.currentIsNight);
+        Assert.Equal("Time: night", DayNightLabel());
+
+        // Graphics quality cycles high, low, medium, high and is stored.
+        foreach (var (level, label) in new[] { (2, "Graphics: low"), (1, "Graphics: medium"), (0, "Graphics: high") })
+        {
+            Click(MainMenu + "GraphicsButton");
+            Assert.Equal(level, graphics.currentQualityLevel);
+            Assert.Equal(level, Preferences.GetInt("GraphicsQuality", -1));
+            Assert.Equal(label, Text(MainMenu + "GraphicsButton/Text"));
+        }
+
+        // The language button switches every label, the night label included, and back.
+        Click(MainMenu + "LanguageButton");
+        Assert.Equal("Начать", Text(MainMenu + "StartButton/Text"));
+        Assert.Equal("Сейчас: ночь", Text(MainMenu + "DayNightButton/Text"));
+        Assert.Equal("Графика: высокие", Text(MainMenu + "GraphicsButton/Text"));
+        Click(MainMenu + "LanguageButton");
+        Assert.Equal("Start", Text(MainMenu + "StartButton/Text"));
+
+        // Settings from the main menu: the sliders store their value and set the mixer, the toggle stores the touch
+        // choice, Back returns to the main menu.
+        Click(MainMenu + "SettingsButton");
+        Assert.True(Game.menu_Settings.ActiveInHierarchy);
+        Assert.False(Game.menu_Main.ActiveInHierarchy);
+        float music = Mixer("Music"), effects = Mixer("Effects");
+        Click(Settings + "MusicSlider", 0.25f);
+        Assert.Equal(0.25f, Preferences.GetFloat("Music", -1f), 2);
+        Assert.True(Mixer("Music") < music - 5f, "the music level did not fall");
+        Click(Settings + "EffectsSlider", 0.1f);
+        Assert.Equal(0.1f, Preferences.GetFloat("Effects", -1f), 2);
+        Assert.True(Mixer("Effects") < effects - 5f, "the effects level did not fall");
+        Click(Settings + "SensitivitySlider", 0.9f);
+        Assert.Equal(0.5f + 0.9f * 4.5f, Game.Sensitivity, 2);
+        Assert.Equal(Game.Sensitivity, Preferences.GetFloat("Sensitivity", -1f));
+        Assert.Equal(Game.Sensitivity, Game.controller.Head.LookSensitivity);
+        Click(Settings + "TouchToggle");
+        Assert.False(Game.toggleTouch.IsOn);
+        Assert.Equal(0, Preferences.GetInt(GameManager.ToggleTouchKey, 1));
+        Click(Settings + "BackButton");
+        Assert.False(Game.menu_Settings.ActiveInHierarchy);
+        Assert.True(Game.menu_Main.ActiveInHierarchy);
+
+        Click(MainMenu + "ExitButton");
+        Assert.Equal(1, quitRequests);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void ThePauseMenuComesUpByEscapeAndByTheHudButtonAndItsControlsWork()
+    {
+        StartPlay();
+
+        // With touch controls on (the first start) the cursor is free: the HUD's pause button takes the click,
+        // not the look pad under it.
+        Assert.True(Cursor.Visible);
+        Click("GameInterface/GameHud/PauseButton");
+        Assert.True(Game.menu_Pause.ActiveInHierarchy, "the HUD's pause button did not pause");
+        Assert.Equal(0f, Time.TimeScale);
+
+        Click(Pause + "SettingsButton");
+        Assert.True(Game.menu_Settings.ActiveInHierarchy);
+        Click(Settings + "BackButton");
+        Assert.True(Game.menu_Pause.ActiveInHierarchy);
+        Assert.False(Game.menu_Main.ActiveInHierarchy);
+
+        Click(Pause + "ExitButton");
+        Assert.Equal(1, quitRequests);
+
+        Click(Pause + "ResumeButton");
+        Assert.False(Game.menu_Pause.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Game.controller.enableController);
+
+        PressEscape();
+        Assert.True(Game.menu_Pause.ActiveInHierarchy, "Escape did not pause");
+        Click(Pause + "RestartButton");
+        Assert.Equal(GameManager.LoadingScene, host.World.ActiveScene.Name);
+        Frames(30);
+        Assert.Equal("Level_A", host.World.ActiveScene.Name);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Game.menu_Main.ActiveInHierarchy, "the restarted house does not show its main menu");
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void TheEndingsScreenRestartsAndQuits()
+    {
+        StartPlay();
+        SceneObject.FindFirst<PlayerState>().TeleportFpControllerTo(SceneObject.Find("Exits/Exit Left").Transform);
+        Frames(60);
+        Assert.True(Game.panelEndings.ActiveInHierarchy, "the endings screen did not come up");
+        Assert.True(Cursor.Visible);
+
+        Click(Panels + "EndingsPanel/ExitButton");
+        Assert.Equal(1, quitRequests);
+        Click(Panels + "EndingsPanel/RestartButton");
+        Assert.Equal(GameManager.LoadingScene, host.World.ActiveScene.Name);
+        Frames(30);
+        Assert.Equal("Level_A", host.World.ActiveScene.Name);
+        Assert.Empty(errors);
+    }
+}
