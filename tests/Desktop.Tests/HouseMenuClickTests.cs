@@ -1,13 +1,9 @@
 using System.Numerics;
 using AI.Player;
-using Desktop.Devices;
-using Desktop.Host;
 using Engine;
 using Engine.Audio;
-using Engine.Hosting;
 using Engine.Platform;
 using Engine.UI;
-using Game.Ads;
 using Game.Core;
 
 namespace Desktop.Tests;
@@ -19,16 +15,12 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class HouseMenuClickTests : IDisposable
 {
-    const float FrameTime = 1f / 60f;
     const string MainMenu = "GameInterface/MenuCanvas/MainMenu/";
     const string Panels = "GameInterface/PanelsCanvas/";
     const string Settings = Panels + "SettingsMenu/";
     const string Pause = Panels + "PauseMenu/";
 
-    readonly HeadlessHost host;
-    readonly DesktopHostActivity activity;
-    readonly InputState input;
-    readonly List<InputEvent> events = new();
+    readonly HouseScreen screen;
     readonly List<string> errors = new();
     int quitRequests;
 
@@ -36,12 +28,7 @@ public sealed class HouseMenuClickTests : IDisposable
     {
         Log.Written += OnLog;
         Application.QuitRequested += OnQuit;
-        host = new HeadlessHost(FrameTime);
-        activity = DesktopHostActivity.Install(host.World);
-        Assert.True(host.LoadScene("Level_A"));
-        input = InputSystem.Of(host.World).State;
-        input.SetScreenSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
-        Frames(30);
+        screen = new HouseScreen();
     }
 
     public void Dispose()
@@ -54,53 +41,12 @@ public sealed class HouseMenuClickTests : IDisposable
     void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
     void OnQuit() => quitRequests++;
 
-    static GameManager Game => SceneObject.FindFirst<GameManager>();
-
-    void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            InputRouter.Route(events, input, activity.Card);
-            host.World.Step(FrameTime);
-        }
-    }
-
-    void ClickAt(Vector2 point)
-    {
-        events.Add(InputEvent.PointerTo(point));
-        Frames(1);
-        events.Add(InputEvent.ButtonDown(0));
-        Frames(1);
-        events.Add(InputEvent.ButtonUp(0));
-        Frames(2);
-    }
-
-    static SceneObject Widget(string path) => SceneObject.Find(path) ?? throw new Xunit.Sdk.XunitException(path + " is not in the level");
-
-    /// <summary>
-    /// Clicks a widget at <paramref name="across"/> of its width (the centre by default), after making sure it is
-    /// shown and is the topmost thing under the pointer there.
-    /// </summary>
-    void Click(string path, float across = 0.5f)
-    {
-        var widget = Widget(path);
-        Assert.True(widget.ActiveInHierarchy, path + " is not shown");
-        var rect = UIRect.Of(widget).ScreenRect;
-        var point = new Vector2(rect.X + rect.Width * across, rect.Y + rect.Height * 0.5f);
-        var hits = UISystem.Of(host.World).RaycastAll(point);
-        Assert.True(hits.Count > 0, $"nothing takes a click at {point} over {path}");
-        var top = hits[0].SceneObject.Transform;
-        Assert.True(top == widget.Transform || top.IsChildOf(widget.Transform), $"{path} is covered at {point} by {top.Path}");
-        ClickAt(point);
-    }
-
-    void PressEscape()
-    {
-        events.Add(InputEvent.KeyDown(Key.Escape));
-        Frames(1);
-        events.Add(InputEvent.KeyUp(Key.Escape));
-        Frames(2);
-    }
+    static GameManager Game => HouseScreen.Game;
+    static SceneObject Widget(string path) => HouseScreen.Widget(path);
+    void Frames(int count) => screen.Frames(count);
+    void ClickAt(Vector2 point) => screen.ClickAt(point);
+    void Click(string path, float across = 0.5f) => screen.Click(path, across);
+    void PressEscape() => screen.TapKey(Key.Escape);
 
     static string Text(string path) => Widget(path).GetComponent<TextGraphic>().Text;
 
@@ -110,13 +56,7 @@ public sealed class HouseMenuClickTests : IDisposable
         return decibels;
     }
 
-    /// <summary>Starts play from the main menu (a card stands in for the start ad and a click skips it).</summary>
-    void StartPlay()
-    {
-        Click(MainMenu + "StartButton");
-        Frames(60 * 5);
-        Assert.True(Game.isGameStarted, "play never began");
-    }
+    void StartPlay() => screen.StartPlay();
 
     [Fact]
     public void TheMainMenuAndSettingsControlsReachTheirOperations()
@@ -235,9 +175,9 @@ public sealed class HouseMenuClickTests : IDisposable
         PressEscape();
         Assert.True(Game.menu_Pause.ActiveInHierarchy, "Escape did not pause");
         Click(Pause + "RestartButton");
-        Assert.Equal(GameManager.LoadingScene, host.World.ActiveScene.Name);
+        Assert.Equal(GameManager.LoadingScene, screen.Host.World.ActiveScene.Name);
         Frames(30);
-        Assert.Equal("Level_A", host.World.ActiveScene.Name);
+        Assert.Equal("Level_A", screen.Host.World.ActiveScene.Name);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Game.menu_Main.ActiveInHierarchy, "the restarted house does not show its main menu");
         Assert.Empty(errors);
@@ -255,9 +195,9 @@ public sealed class HouseMenuClickTests : IDisposable
         Click(Panels + "EndingsPanel/ExitButton");
         Assert.Equal(1, quitRequests);
         Click(Panels + "EndingsPanel/RestartButton");
-        Assert.Equal(GameManager.LoadingScene, host.World.ActiveScene.Name);
+        Assert.Equal(GameManager.LoadingScene, screen.Host.World.ActiveScene.Name);
         Frames(30);
-        Assert.Equal("Level_A", host.World.ActiveScene.Name);
+        Assert.Equal("Level_A", screen.Host.World.ActiveScene.Name);
         Assert.Empty(errors);
     }
 }
