@@ -264,7 +264,7 @@ public sealed class AgentMotion
         else if (AutoBraking) wanted = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * (remaining - StoppingDistance)));
         else wanted = Speed;
         wanted = MathF.Max(0f, wanted);
-        speedAlong = MoveTowards(speedAlong, wanted, Acceleration * deltaTime);
+        speedAlong = MathUtil.MoveTowards(speedAlong, wanted, Acceleration * deltaTime);
 
         var start = Position;
         DesiredVelocity = cornerIndex < path.corners.Count ? Direction(Position, path.corners[cornerIndex]) * wanted : Vector3.Zero;
@@ -352,7 +352,7 @@ public sealed class AgentMotion
             if (!link.AutoTraverse || isStopped) { speedAlong = 0f; Velocity = Vector3.Zero; DesiredVelocity = Vector3.Zero; }
             return;
         }
-        speedAlong = MoveTowards(speedAlong, Speed, Acceleration * deltaTime);
+        speedAlong = MathUtil.MoveTowards(speedAlong, Speed, Acceleration * deltaTime);
         var start = Position;
         float left = Vector3.Distance(Position, link.EndPosition);
         float move = speedAlong * deltaTime;
@@ -374,7 +374,4 @@ public sealed class AgentMotion
         float length = d.Length();
         return length > Epsilon ? d / length : Vector3.Zero;
     }
-
-    static float MoveTowards(float current, float target, float maxDelta)
-        => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }
