@@ -68,8 +68,8 @@ public sealed partial class NavigationMesh
             hit = new NavMeshHit { Hit = true, Position = from };
             return true;
         }
-        var origin = new Vector2(start.X, start.Z);
-        var target = new Vector2(to.X, to.Z);
+        var origin = Geometry2D.Ground(start);
+        var target = Geometry2D.Ground(to);
         float length = Vector2.Distance(origin, target);
         bool clear = WalkLine(current, origin, target, areaMask, null, null, out int last, out float stop, out int side);
         var at = Vector2.Lerp(origin, target, stop);

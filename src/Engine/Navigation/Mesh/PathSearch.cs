@@ -10,7 +10,7 @@ internal sealed class PathSearch
 {
     struct Entry
     {
-        public float F, G;
+        public float F;
         public int Sequence, Node;
     }
 
@@ -78,7 +78,7 @@ internal sealed class PathSearch
         apexNode[startPolygon] = startPolygon;
         apexDepth[startPolygon] = 0;
         f[startPolygon] = Vector3.Distance(start, goal);
-        Push(new Entry { F = f[startPolygon], G = 0f, Node = startPolygon, Sequence = sequence++ });
+        Push(new Entry { F = f[startPolygon], Node = startPolygon, Sequence = sequence++ });
 
         int best = startPolygon;
         float bestDistance = Vector3.Distance(mesh.ClosestPoint(startPolygon, goal), goal);
@@ -198,7 +198,7 @@ internal sealed class PathSearch
         apexNode[node] = apexAt;
         apexDepth[node] = depth;
         apexCost[node] = areaCost;
-        Push(new Entry { F = total, G = cost, Node = node, Sequence = sequence++ });
+        Push(new Entry { F = total, Node = node, Sequence = sequence++ });
     }
 
     /// <summary>Whether the line from the apex to a point crosses every opening walked through since the apex.</summary>
@@ -344,8 +344,8 @@ internal sealed class PathSearch
             bool any = false;
             for (int i = first; i <= last; i++)
             {
-                tightened.Add(Ground(path.corners[i]));
-                bool artefact = i > first && i < last && !mesh.IsEdgeCorner(CornerPolygon(path, corridorStart, count, path.corners[i]), Ground(path.corners[i]));
+                tightened.Add(Geometry2D.Ground(path.corners[i]));
+                bool artefact = i > first && i < last && !mesh.IsEdgeCorner(CornerPolygon(path, corridorStart, count, path.corners[i]), Geometry2D.Ground(path.corners[i]));
                 artefacts.Add(artefact);
                 any |= artefact;
             }
@@ -430,16 +430,14 @@ internal sealed class PathSearch
         return path.corridor[corridorStart];
     }
 
-    static Vector2 Ground(Vector3 v) => new(v.X, v.Z);
-
     /// <summary>The shortest line through the corridor's openings (the funnel algorithm), heights from the mesh.</summary>
     void StringPull(NavMeshPath path, Vector3 from, Vector3 to, int corridorStart, int count)
     {
         lefts.Clear();
         rights.Clear();
         portalPolygon.Clear();
-        var start2 = new Vector2(from.X, from.Z);
-        var end2 = new Vector2(to.X, to.Z);
+        var start2 = Geometry2D.Ground(from);
+        var end2 = Geometry2D.Ground(to);
         lefts.Add(start2);
         rights.Add(start2);
         portalPolygon.Add(path.corridor[corridorStart]);
@@ -461,7 +459,7 @@ internal sealed class PathSearch
         var apex = start2;
         var left2 = lefts[0];
         var right2 = rights[0];
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        int leftIndex = 0, rightIndex = 0;
         for (int i = 1; i < lefts.Count; i++)
         {
             var l = lefts[i];
@@ -477,7 +475,7 @@ internal sealed class PathSearch
                 }
                 else
                 {
-                    i = Turn(path, left2, leftIndex, ref apex, ref left2, ref right2, ref apexIndex, ref leftIndex, ref rightIndex);
+                    i = Turn(path, left2, leftIndex, ref apex, ref left2, ref right2, ref leftIndex, ref rightIndex);
                     continue;
                 }
             }
@@ -490,21 +488,21 @@ internal sealed class PathSearch
                 }
                 else
                 {
-                    i = Turn(path, right2, rightIndex, ref apex, ref left2, ref right2, ref apexIndex, ref leftIndex, ref rightIndex);
+                    i = Turn(path, right2, rightIndex, ref apex, ref left2, ref right2, ref leftIndex, ref rightIndex);
                 }
             }
         }
-        var last = new Vector2(path.corners[^1].X, path.corners[^1].Z);
+        var last = Geometry2D.Ground(path.corners[^1]);
         if (!Same(last, end2)) path.corners.Add(to);
         else if (path.corners.Count - 1 > legFirst) path.corners[^1] = to;
     }
 
     /// <summary>Makes a funnel side's end the new apex and corner; returns the opening to go on from.</summary>
     int Turn(NavMeshPath path, Vector2 corner, int cornerIndex, ref Vector2 apex, ref Vector2 left, ref Vector2 right,
-        ref int apexIndex, ref int leftIndex, ref int rightIndex)
+        ref int leftIndex, ref int rightIndex)
     {
         apex = left = right = corner;
-        apexIndex = leftIndex = rightIndex = cornerIndex;
+        leftIndex = rightIndex = cornerIndex;
         AddCorner(path, corner, portalPolygon[cornerIndex]);
         return cornerIndex;
     }
@@ -512,7 +510,7 @@ internal sealed class PathSearch
     void AddCorner(NavMeshPath path, Vector2 point, int polygon)
     {
         var last = path.corners[^1];
-        if (Same(new Vector2(last.X, last.Z), point)) return;
+        if (Same(Geometry2D.Ground(last), point)) return;
         path.corners.Add(mesh.PointOn(polygon, point.X, point.Y));
     }
 
