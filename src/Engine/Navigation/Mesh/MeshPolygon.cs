@@ -23,7 +23,7 @@ internal struct MeshPolygon
     public int X0, Z0, X1, Z1;
     public float MinX, MinZ, MaxX, MaxZ;
     public float MinY, MaxY;
-    public int Surface, Area, Tile;
+    public int Surface, Area;
     public Portal[] Portals;
     public int PortalCount;
     public List<LinkEdge> Links;

@@ -221,7 +221,7 @@ public sealed partial class NavigationMesh
                     X0 = x, Z0 = z, X1 = x + width, Z1 = z + height,
                     MinX = OriginX + x * CellSize, MinZ = OriginZ + z * CellSize,
                     MaxX = OriginX + (x + width) * CellSize, MaxZ = OriginZ + (z + height) * CellSize,
-                    Surface = surface, Area = surfaces[surface].Area, Tile = tile,
+                    Surface = surface, Area = surfaces[surface].Area,
                 };
                 float y00 = surfaces[surface].HeightAt(p.MinX, p.MinZ), y10 = surfaces[surface].HeightAt(p.MaxX, p.MinZ);
                 float y01 = surfaces[surface].HeightAt(p.MinX, p.MaxZ), y11 = surfaces[surface].HeightAt(p.MaxX, p.MaxZ);

@@ -8,7 +8,6 @@ internal sealed class SpanField
 {
     public static readonly int[] StepX = { -1, 1, 0, 0 };
     public static readonly int[] StepZ = { 0, 0, -1, 1 };
-    public static readonly int[] Opposite = { 1, 0, 3, 2 };
 
     public readonly int Width, Depth;
     /// <summary>Spans of column c are ColumnStart[c] .. ColumnStart[c + 1] - 1, lowest first.</summary>
