@@ -55,7 +55,7 @@ public sealed partial class GameManager
     static T Find<T>() where T : class => SceneObject.FindFirst<T>(includeInactive: true);
 
     /// <summary>A singleton of this run's world (one left from an earlier world does not count).</summary>
-    bool InThisWorld(Component singleton) => Component.Alive(singleton) && singleton.SceneObject.World == SceneObject.World;
+    bool InThisWorld(Component singleton) => SceneSingleton.InWorldOf(singleton, this);
 
     /// <summary>Every platform counts as "Mobile"; the very first start switches touch controls on, later starts show the banner.</summary>
     public void DefinePlatform()

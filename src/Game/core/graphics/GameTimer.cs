@@ -43,7 +43,7 @@ public sealed partial class GameTimer : Behaviour
     {
         // The text changes once a second: format it only then, not every frame.
         int whole = (int)MathF.Floor(time);
-        if (whole == shownSecond && Text != null) return;
+        if (whole == shownSecond) return;
         shownSecond = whole;
         Text = whole >= 0 && whole < FirstHour.Length ? FirstHour[whole] : Format(time);
         ShowText(Text);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Game.Core;
 
 namespace Pemberfax.ServiceLocator;
 
@@ -29,7 +30,7 @@ public sealed class ServicesBootstrapper : Behaviour
 
     protected override void Awake()
     {
-        if (m_Instance != null && m_Instance != this && IsFromThisRun(m_Instance))
+        if (SceneSingleton.Holds(m_Instance, this))
         {
             m_IsDisposing = false;
             SceneObject.Destroy(SceneObject);
@@ -42,8 +43,6 @@ public sealed class ServicesBootstrapper : Behaviour
         Bootstrap();
         SceneObject.World.Scenes.Unloaded += OnSceneUnloaded;
     }
-
-    bool IsFromThisRun(ServicesBootstrapper other) => other.IsAlive && other.SceneObject.World == SceneObject.World;
 
     protected override void OnDestroy()
     {

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Rendering;
 using Game.Core;
+using Game.FirstPerson;
 using Game.Npc;
 using Game.Scripting;
 using Vornhale.PlayerControls;
@@ -74,7 +75,7 @@ public sealed partial class PlayerState : Behaviour, IPlayerTracker
         }
     }
 
-    static bool Holds(PlayerState p) => p != null && p.IsAlive && p.SceneObject.World == World.Current;
+    static bool Holds(PlayerState p) => SceneInstance.Live(p) != null;
 
     protected override void Awake()
     {
