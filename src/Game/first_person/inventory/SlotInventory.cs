@@ -29,10 +29,6 @@ public abstract class SlotInventory<TItem, TState> : InventoryCore
 
     // ---- points of variation ----
 
-    // Both variants' records share their fields; only the class (and so the saved type name) differs.
-    static TState NewState(string id, string guid, int usageCount) => new() { Id = id, ItemGuid = guid, UsageCount = usageCount };
-    static TState EmptyState() => new();
-    static (string Id, string ItemGuid, int UsageCount) ReadState(TState s) => (s.Id, s.ItemGuid, s.UsageCount);
     protected abstract InventoryUICore VariantUI { get; }
     protected abstract void ShowMessage(string key, float seconds);
     protected abstract AudioSource GlobalSound { get; }
@@ -52,7 +48,7 @@ public abstract class SlotInventory<TItem, TState> : InventoryCore
         _itemCount = itemsUIRoot != null ? itemsUIRoot.SceneObject.GetComponentsInChildren<ItemUICore>(true).Length : 0;
         _items = new TItem[_itemCount];
         var records = new TState[_itemCount];
-        for (int i = 0; i < records.Length; i++) records[i] = EmptyState();
+        for (int i = 0; i < records.Length; i++) records[i] = new TState();
         _savedItems.Value = records;
         _savedItems.OnBeforeDataSaved += SaveSlots;
         _savedItems.OnDataLoaded += LoadSlots;
@@ -187,7 +183,7 @@ public abstract class SlotInventory<TItem, TState> : InventoryCore
             var item = _items[i];
             if (!Component.Alive(item))
             {
-                records[i] = EmptyState();
+                records[i] = new TState();
                 continue;
             }
             string guid = item.SaveableObject?.ObjectGuid;
@@ -196,7 +192,7 @@ public abstract class SlotInventory<TItem, TState> : InventoryCore
                 Log.Error($"[{GetType().Name}.SaveSlots] The item '{item.id}' in slot {i} has no saveable object; it is saved with an empty GUID.");
                 guid = "";
             }
-            records[i] = NewState(item.id, guid, item.usageCount.Value);
+            records[i] = new TState { Id = item.id, ItemGuid = guid, UsageCount = item.usageCount.Value };
         }
         _savedItems.Value = records;
     }
@@ -216,7 +212,7 @@ public abstract class SlotInventory<TItem, TState> : InventoryCore
         {
             _items[i] = null;
             if (i >= loaded.Length || loaded[i] == null) continue;
-            var (id, guid, count) = ReadState(loaded[i]);
+            var (id, guid, count) = (loaded[i].Id, loaded[i].ItemGuid, loaded[i].UsageCount);
             if (string.IsNullOrEmpty(id)) continue;
 
             var item = string.IsNullOrEmpty(guid) ? null : sceneItems.FirstOrDefault(c =>
