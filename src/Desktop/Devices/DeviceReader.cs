@@ -37,9 +37,8 @@ sealed class DeviceReader
             into.Add(InputEvent.KeyDown(key));
             held.Add(key);
         }
-        foreach (var raylibKey in KeyMap.Mapped)
+        foreach (var (raylibKey, key) in KeyMap.Mapped)
         {
-            var key = KeyMap.Engine(raylibKey);
             if (held.Contains(key) && Raylib.IsKeyUp(raylibKey))
             {
                 into.Add(InputEvent.KeyUp(key));

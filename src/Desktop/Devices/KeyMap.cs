@@ -8,8 +8,11 @@ static class KeyMap
 {
     static readonly Dictionary<KeyboardKey, Key> ToEngine = Build();
 
-    /// <summary>Every raylib key that has an engine key, for polling releases.</summary>
-    public static IReadOnlyCollection<KeyboardKey> Mapped => ToEngine.Keys;
+    /// <summary>
+    /// Every raylib key with its engine key, for polling releases each frame: an array, so the poll neither boxes an
+    /// enumerator nor looks each key up again.
+    /// </summary>
+    public static readonly KeyValuePair<KeyboardKey, Key>[] Mapped = ToEngine.ToArray();
 
     public static Key Engine(KeyboardKey key) => ToEngine.TryGetValue(key, out var k) ? k : Key.None;
 

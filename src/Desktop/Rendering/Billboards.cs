@@ -33,20 +33,18 @@ sealed class Billboards : IDisposable
         var eye = camera.Transform.Position;
         Rlgl.DisableBackfaceCulling();
         foreach (var r in world.Renderers)
-            if (r is LineRenderer line && line.IsActiveAndEnabled && InMask(line, mask)) DrawLine(line, eye, lighting);
+            if (r is LineRenderer line && line.IsActiveAndEnabled && SceneDrawer.OnLayer(line, mask)) DrawLine(line, eye, lighting);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.DisableDepthMask();
         var right = Coordinates.Direction(camera.Transform.Right);
         var up = Coordinates.Direction(camera.Transform.Up);
         foreach (var system in world.ParticleSystems)
-            if (system.IsActiveAndEnabled && InMask(system, mask) && system.ParticleCount > 0) DrawParticles(system, eye, right, up, lighting);
+            if (system.IsActiveAndEnabled && SceneDrawer.OnLayer(system, mask) && system.ParticleCount > 0) DrawParticles(system, eye, right, up, lighting);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
-
-    static bool InMask(Component c, int mask) => (mask & (1 << (c.SceneObject.Layer & 31))) != 0;
 
     static Raylib_cs.Color Fogged(Color c, Vector3 at, Vector3 eye, FrameLighting lighting)
     {

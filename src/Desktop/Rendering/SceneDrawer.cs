@@ -100,7 +100,10 @@ sealed class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    static bool OnLayer(Component c, int mask) => (mask & (1 << (c.SceneObject.Layer & 31))) != 0;
+    /// <summary>True when a camera's culling mask takes in the layer.</summary>
+    internal static bool OnLayer(int layer, int mask) => (mask & (1 << (layer & 31))) != 0;
+
+    internal static bool OnLayer(Component c, int mask) => OnLayer(c.SceneObject.Layer, mask);
 
     /// <summary>
     /// The camera's clear: its background colour, the sky's colour when the sky is a plain colour (a sky with a
@@ -131,7 +134,7 @@ sealed class SceneDrawer : IDisposable
         visibleChunks.Clear();
         foreach (var chunk in batches.Chunks)
         {
-            if (!chunk.Uploaded || (mask & (1 << (chunk.Key.Layer & 31))) == 0) continue;
+            if (!chunk.Uploaded || !OnLayer(chunk.Key.Layer, mask)) continue;
             if (!frustum.Intersects(chunk.Min, chunk.Max)) continue;
             var nearest = Vector3.Clamp(eye, chunk.Min, chunk.Max);
             float distance = Vector3.DistanceSquared(nearest, eye);
