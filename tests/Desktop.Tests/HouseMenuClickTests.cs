@@ -2,7 +2,6 @@ using System.Numerics;
 using AI.Player;
 using Engine;
 using Engine.Audio;
-using Engine.Platform;
 using Engine.UI;
 using Game.Core;
 
@@ -21,24 +20,20 @@ public sealed class HouseMenuClickTests : IDisposable
     const string Pause = Panels + "PauseMenu/";
 
     readonly HouseScreen screen;
-    readonly List<string> errors = new();
     int quitRequests;
 
     public HouseMenuClickTests()
     {
-        Log.Written += OnLog;
         Application.QuitRequested += OnQuit;
         screen = new HouseScreen();
     }
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
         Application.QuitRequested -= OnQuit;
-        HostPlatform.Current = null;
+        screen.Dispose();
     }
 
-    void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
     void OnQuit() => quitRequests++;
 
     static GameManager Game => HouseScreen.Game;
@@ -143,7 +138,7 @@ public sealed class HouseMenuClickTests : IDisposable
 
         Click(MainMenu + "ExitButton");
         Assert.Equal(1, quitRequests);
-        Assert.Empty(errors);
+        Assert.Empty(screen.Errors);
     }
 
     [Fact]
@@ -180,7 +175,7 @@ public sealed class HouseMenuClickTests : IDisposable
         Assert.Equal("Level_A", screen.Host.World.ActiveScene.Name);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Game.menu_Main.ActiveInHierarchy, "the restarted house does not show its main menu");
-        Assert.Empty(errors);
+        Assert.Empty(screen.Errors);
     }
 
     [Fact]
@@ -198,6 +193,6 @@ public sealed class HouseMenuClickTests : IDisposable
         Assert.Equal(GameManager.LoadingScene, screen.Host.World.ActiveScene.Name);
         Frames(30);
         Assert.Equal("Level_A", screen.Host.World.ActiveScene.Name);
-        Assert.Empty(errors);
+        Assert.Empty(screen.Errors);
     }
 }

@@ -13,9 +13,10 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The house on a headless 1280x720 screen, played by a mouse through the desktop's input router as the window
-/// host plays it: pointer moves, button presses and keys go in, one fixed step a frame.
+/// host plays it: pointer moves, button presses and keys go in, one fixed step a frame. The errors logged from
+/// its start to its disposal are kept in <see cref="Errors"/>.
 /// </summary>
-public sealed class HouseScreen
+public sealed class HouseScreen : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
@@ -23,15 +24,31 @@ public sealed class HouseScreen
     readonly DesktopHostActivity activity;
     readonly InputState input;
     readonly List<InputEvent> events = new();
+    readonly List<string> errors = new();
 
-    public HouseScreen()
+    /// <param name="settleFrames">Frames run before the first input, so the menu stands.</param>
+    public HouseScreen(int settleFrames = 30)
     {
+        Log.Written += OnLog;
         Host = new HeadlessHost(FrameTime);
         activity = DesktopHostActivity.Install(Host.World);
         Assert.True(Host.LoadScene("Level_A"));
         input = InputSystem.Of(Host.World).State;
         input.SetScreenSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
-        Frames(30);
+        Frames(settleFrames);
+    }
+
+    public IReadOnlyList<string> Errors => errors;
+
+    /// <summary>The events the next frame routes, for a driver that queues its own.</summary>
+    internal List<InputEvent> Pending => events;
+
+    void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        HostPlatform.Current = null;
     }
 
     public static GameManager Game => SceneObject.FindFirst<GameManager>();

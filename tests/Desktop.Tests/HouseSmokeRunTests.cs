@@ -4,9 +4,6 @@ using AI.Player;
 using Desktop.Devices;
 using Desktop.Host;
 using Engine;
-using Engine.Hosting;
-using Engine.Platform;
-using Game.Ads;
 using Game.Core;
 using Vornhale.InteractionSystem;
 using Vornhale.InventorySystem;
@@ -21,7 +18,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class HouseSmokeRunTests
 {
-    const float FrameTime = 1f / 60f;
+    const float FrameTime = HouseScreen.FrameTime;
 
     static string ScriptPath => SmokeScript("house-smoke-run.txt");
 
@@ -52,32 +49,15 @@ public class HouseSmokeRunTests
         var text = File.ReadAllText(scriptFile);
         var script = InputScript.Parse(text, out var scriptErrors);
         Assert.Empty(scriptErrors);
-        var errors = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
-        Log.Written += OnLog;
-        try
+        using var screen = new HouseScreen(settleFrames: 0);
+        int frames = Frames(text);
+        for (int frame = 0; frame < frames; frame++)
         {
-            var host = new HeadlessHost(FrameTime);
-            var activity = DesktopHostActivity.Install(host.World);
-            Assert.True(host.LoadScene("Level_A"));
-            var input = InputSystem.Of(host.World).State;
-            input.SetScreenSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
-            var events = new List<InputEvent>();
-            int frames = Frames(text);
-            for (int frame = 0; frame < frames; frame++)
-            {
-                script.TakeDue(frame * (double)FrameTime, events);
-                InputRouter.Route(events, input, activity.Card);
-                host.World.Step(FrameTime);
-                afterFrame?.Invoke();
-            }
-            return errors;
+            script.TakeDue(frame * (double)FrameTime, screen.Pending);
+            screen.Frames(1);
+            afterFrame?.Invoke();
         }
-        finally
-        {
-            Log.Written -= OnLog;
-            HostPlatform.Current = null;
-        }
+        return screen.Errors.ToList();
     }
 
     [Fact]

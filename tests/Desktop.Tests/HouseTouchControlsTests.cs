@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
@@ -19,22 +18,10 @@ public sealed class HouseTouchControlsTests : IDisposable
 {
     const string Touch = "Boy/Interface/TouchControls/";
 
-    readonly HouseScreen screen;
-    readonly List<string> errors = new();
+    readonly HouseScreen screen = new();
 
-    public HouseTouchControlsTests()
-    {
-        Log.Written += OnLog;
-        screen = new HouseScreen();
-    }
+    public void Dispose() => screen.Dispose();
 
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        HostPlatform.Current = null;
-    }
-
-    void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
 
     static GameManager Game => HouseScreen.Game;
     static Transform Boy => SceneObject.Find("Boy/Player").Transform;
@@ -77,7 +64,7 @@ public sealed class HouseTouchControlsTests : IDisposable
         }
         ClickAt(At("GameInterface/GameHud/PauseButton"));
         Assert.True(Game.menu_Pause.ActiveInHierarchy, "the HUD's pause button did not pause");
-        Assert.Empty(errors);
+        Assert.Empty(screen.Errors);
     }
 
     [Fact]
@@ -175,6 +162,6 @@ public sealed class HouseTouchControlsTests : IDisposable
         Release();
         Frames(3);
         Assert.False(Body.isRun, "running stuck after the run button was let go");
-        Assert.Empty(errors);
+        Assert.Empty(screen.Errors);
     }
 }

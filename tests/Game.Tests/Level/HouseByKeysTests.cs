@@ -23,15 +23,8 @@ public class HouseByKeysTests
         /// <summary>A returning desktop player presses start; play begins after the intro and he stands up.</summary>
         public Run()
         {
-            Load = new SceneLoad("Level_A", beforeLoad: () =>
-            {
-                Preferences.SetInt(GameManager.FirstStartKey, 0);
-                Preferences.SetInt(GameManager.ToggleTouchKey, 0);
-            });
+            Load = SceneLoad.HouseInPlay();
             Game = SceneObject.FindFirst<GameManager>();
-            Game.PressToStart();
-            for (int i = 0; i < 600 && !Game.isGameStarted; i++) Load.Host.Step();
-            Assert.True(Game.isGameStarted);
             Input = InputSystem.Of(Load.Host.World).State;
             State = SceneObject.FindFirst<AI.Player.PlayerState>();
             Tap(Key.C);

@@ -3,8 +3,6 @@ using Engine;
 
 namespace Game.Tests.Level;
 
-using GameManager = Game.Core.GameManager;
-
 /// <summary>
 /// Play in the house makes no garbage frame by frame: the collections it would bring are the hitches of a game.
 /// The walk warms up first (lists grow to their size, caches fill), then a stretch of the same walk is counted.
@@ -16,17 +14,7 @@ public class HouseFrameAllocationTests
     [Fact]
     public void WalkingRoundTheBoysRoomAllocatesNothingPerFrame()
     {
-        // A returning desktop player: keyboard and mouse, not the touch controls of the very first start.
-        using var load = new SceneLoad("Level_A", beforeLoad: () =>
-        {
-            Preferences.SetInt(GameManager.FirstStartKey, 0);
-            Preferences.SetInt(GameManager.ToggleTouchKey, 0);
-        });
-        Assert.True(load.Loaded);
-        var game = SceneObject.FindFirst<GameManager>();
-        game.PressToStart();
-        for (int i = 0; i < 600 && !game.isGameStarted; i++) load.Host.Step();
-        Assert.True(game.isGameStarted);
+        using var load = SceneLoad.HouseInPlay();
         var input = InputSystem.Of(load.Host.World).State;
         var body = SceneObject.Find("Boy/Player").Transform;
 

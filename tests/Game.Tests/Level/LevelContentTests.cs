@@ -124,14 +124,17 @@ public class LevelContentTests : IClassFixture<HouseLevel>
         // box round its panel) makes the interactable unreachable however the boy looks at it.
         var ray = SceneObject.FindFirst<Vornhale.InteractionSystem.InteractionRaycaster>();
         var hidden = new List<string>();
+        int solid = 0;
         foreach (var interactable in SceneObject.FindAll<Interactable>())
         {
             var own = interactable.GetComponent<Collider>();
             if (own == null || !own.Enabled || own.IsTrigger) continue;
+            solid++;
             foreach (var other in Physics.OverlapSphere(own.Bounds.Center, 0.01f, ray.raycastMask, QueryTriggers.Ignore))
                 if (other.SceneObject != interactable.SceneObject && other.GetComponent<Interactable>() == null)
                     hidden.Add($"{interactable.Transform.Path} inside {other.Transform.Path}");
         }
+        Assert.True(solid > 0, "no interactable with a solid collider was checked");
         Assert.Empty(hidden);
     }
 

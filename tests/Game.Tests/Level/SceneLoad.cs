@@ -3,6 +3,8 @@ using Engine.Hosting;
 
 namespace Game.Tests.Level;
 
+using GameManager = Game.Core.GameManager;
+
 /// <summary>A scene of the build list loaded on a headless host, with every error logged while it loaded and ran.</summary>
 sealed class SceneLoad : IDisposable
 {
@@ -20,6 +22,33 @@ sealed class SceneLoad : IDisposable
         beforeLoad?.Invoke();
         Loaded = Host.LoadScene(scene);
         if (Loaded) Host.Step(frames);
+    }
+
+    /// <summary>
+    /// The house as a returning desktop player starts it (keyboard and mouse, not the touch controls of the very
+    /// first start): start pressed and the intro played out.
+    /// </summary>
+    public static SceneLoad HouseInPlay()
+    {
+        var load = new SceneLoad("Level_A", beforeLoad: () =>
+        {
+            Preferences.SetInt(GameManager.FirstStartKey, 0);
+            Preferences.SetInt(GameManager.ToggleTouchKey, 0);
+        });
+        try
+        {
+            Assert.True(load.Loaded);
+            var game = SceneObject.FindFirst<GameManager>();
+            game.PressToStart();
+            for (int i = 0; i < 600 && !game.isGameStarted; i++) load.Host.Step();
+            Assert.True(game.isGameStarted);
+            return load;
+        }
+        catch
+        {
+            load.Dispose();
+            throw;
+        }
     }
 
     void OnWritten(LogLevel level, string text)
