@@ -34,9 +34,11 @@ sealed class VideoScreens : IDisposable
     {
         onRenderers.Clear();
         fullScreen.Clear();
-        var players = world.FindAll<VideoPlayer>();
-        foreach (var player in players)
+        // Only an enabled player plays: the audio system keeps those, so no search of the world each frame.
+        var players = AudioSystem.Of(world)?.Videos;
+        for (int i = 0; players != null && i < players.Count; i++)
         {
+            var player = players[i];
             if (!player.IsPlaying && !player.IsPaused) continue;
             if (!cards.TryGetValue(player, out var card))
             {

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Engine.Audio;
 
 /// <summary>
-/// The world's audio: the enabled sources and listeners, the global listener pause and the output stream.
+/// The world's audio: the enabled sources, listeners and video players, the global listener pause and the output stream.
 /// At the end of each frame (its late phase) it pulls the mixer on the main thread for the frame's real time and
 /// writes the samples into <see cref="Output"/>, which the desktop host drains to its device; nothing of the
 /// scene is touched off the main thread. Headless runs mix the same way, so playback time, one-shots ending
@@ -14,6 +14,7 @@ public sealed class AudioSystem : IWorldSystem
     readonly List<AudioSource> sources = new();
     readonly List<AudioPlayback> playbacks = new();
     readonly List<AudioListener> listeners = new();
+    readonly List<VideoPlayer> videos = new();
     float[] scratch = Array.Empty<float>();
     double pendingFrames;
     bool warnedNoListener;
@@ -63,6 +64,16 @@ public sealed class AudioSystem : IWorldSystem
     public AudioListener ActiveListener => listeners.Count > 0 ? listeners[^1] : null;
 
     public int EnabledListenerCount => listeners.Count;
+
+    /// <summary>The enabled video players (the host draws the cards of those playing).</summary>
+    public IReadOnlyList<VideoPlayer> Videos => videos;
+
+    internal void Add(VideoPlayer video)
+    {
+        if (!videos.Contains(video)) videos.Add(video);
+    }
+
+    internal void Remove(VideoPlayer video) => videos.Remove(video);
 
     internal void Add(AudioSource source)
     {

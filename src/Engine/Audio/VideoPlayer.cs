@@ -20,6 +20,7 @@ public sealed class VideoPlayer : Behaviour
 
     float time;
     bool playing, paused;
+    AudioSystem system;
 
     public string Caption { get => caption; set => caption = value ?? ""; }
 
@@ -43,10 +44,16 @@ public sealed class VideoPlayer : Behaviour
 
     protected override void OnEnable()
     {
+        system = AudioSystem.Of(SceneObject.World);
+        system?.Add(this);
         if (playOnAwake) Play();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        Stop();
+        system?.Remove(this);
+    }
 
     /// <summary>Starts from the beginning, or goes on from where it was paused.</summary>
     public void Play()

@@ -212,4 +212,24 @@ public class AudioComponentTests
         Assert.False(video.IsPlaying);
         Assert.Equal(1f, video.Time);
     }
+
+    [Fact]
+    public void TheAudioSystemKnowsTheEnabledVideoPlayersForTheHostToDraw()
+    {
+        var host = Load("""
+        { "objects": [ { "name": "Screen", "components": [ { "type": "VideoPlayer", "playOnAwake": true } ] },
+                       { "name": "Off", "active": false, "components": [ { "type": "VideoPlayer" } ] } ] }
+        """);
+        var screen = SceneObject.Find("Screen").GetComponent<VideoPlayer>();
+        var videos = AudioSystem.Of(host.World).Videos;
+        Assert.Equal(new[] { screen }, videos);
+
+        screen.Enabled = false;
+        Assert.Empty(videos);
+        Assert.False(screen.IsPlaying);
+        screen.Enabled = true;
+        SceneObject.Destroy(screen.SceneObject);
+        host.Step();
+        Assert.Empty(videos);
+    }
 }
