@@ -65,8 +65,16 @@ public sealed class DesktopHost
         sound = SoundDevice.Open(AudioSystem.Of(world).Output);
         Application.QuitRequested += OnQuitRequested;
 
-        StartScene.Load(world, options);
-        try { Loop(); }
+        var startErrors = new List<string>();
+        void NoteStartError(LogLevel level, string text) { if (level == LogLevel.Error) lock (startErrors) startErrors.Add(text); }
+        Log.Written += NoteStartError;
+        bool started = StartScene.Load(world, options);
+        Log.Written -= NoteStartError;
+        try
+        {
+            if (started) Loop();
+            else LoadErrorScreen.Show(startErrors, font, options);
+        }
         catch (Exception e)
         {
             // The game's own failures are caught per component; this is the host's. The preferences are still saved.
