@@ -92,6 +92,8 @@ public class HouseByKeysTests
             Assert.True(Game.panelEndings.ActiveSelf, $"no ending; he stands at {Boy.Position}");
         }
 
+        public Vornhale.PlayerControls.FP_Body Body() => State.GetComponent<Vornhale.PlayerControls.FP_Body>();
+
         public void Dispose() => Load.Dispose();
     }
 
@@ -118,6 +120,41 @@ public class HouseByKeysTests
         run.Turn(-90f, 0f);
         run.WalkToAnEnding(10f);
         Assert.Equal(Game.Core.Localization.Translate("end4"), run.Game.endNameText.Text);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void AJumpIndoorsStopsRisingWhereHisHeadMeetsTheCeilingAndHeFalls()
+    {
+        using var run = new Run();
+        var body = run.Body();
+        // The corridor, under its 2.75 m ceiling: 0.9 m above his standing head, less than a jump's 1.2 m rise.
+        run.GoTo(new Vector3(-1.5f, 1f, 6f));
+        float floor = run.Boy.Position.Y;
+
+        // Space held 0.15 s, as a quick press is.
+        run.Input.SetKey(Key.Space, true);
+        int headOnCeiling = 0, firstTouch = -1;
+        float highest = floor;
+        var after = new List<float>();
+        for (int i = 0; i < 60 && !(i > 5 && body.Controller.IsGrounded); i++)
+        {
+            if (i == 9) run.Input.SetKey(Key.Space, false);
+            run.Load.Host.Step();
+            highest = MathF.Max(highest, run.Boy.Position.Y);
+            if ((body.Controller.CollisionFlags & CollisionFlags.Above) != 0)
+            {
+                headOnCeiling++;
+                if (firstTouch < 0) firstTouch = i;
+            }
+            if (firstTouch >= 0 && i > firstTouch) after.Add(run.Boy.Position.Y);
+        }
+        Assert.True(firstTouch >= 0, $"his head never met the ceiling; he rose {highest - floor} m");
+        // Upward speed gone at once: one frame against the ceiling, then lower every frame until he lands.
+        Assert.Equal(1, headOnCeiling);
+        Assert.True(body.moveDirection.Y <= 0f);
+        for (int i = 1; i < after.Count; i++) Assert.True(after[i] <= after[i - 1] + 1e-4f, $"he rose again {i} frames after the ceiling");
+        Assert.True(body.Controller.IsGrounded, "he didn't land");
         Assert.Empty(run.Load.Errors);
     }
 
