@@ -30,8 +30,8 @@ public sealed class HouseScreen : IDisposable
     public HouseScreen(int settleFrames = 30)
     {
         Log.Written += OnLog;
-        Host = new HeadlessHost(FrameTime);
-        activity = DesktopHostActivity.Install(Host.World);
+        Host = new HeadlessHost(StartupInstalls.Headless(), FrameTime);
+        activity = Host.Part<DesktopHostActivity>();
         Assert.True(Host.LoadScene("Level_A"));
         input = InputSystem.Of(Host.World).State;
         input.SetScreenSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);

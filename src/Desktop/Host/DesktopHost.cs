@@ -27,6 +27,7 @@ public sealed class DesktopHost
 
     readonly DesktopOptions options;
     readonly FrameTimes frameTimes = new();
+    Engine.Hosting.Host host;
     World world;
     DesktopHostActivity adHost;
     InterfaceFont font;
@@ -48,24 +49,33 @@ public sealed class DesktopHost
     {
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "player.log"));
         Log.Info($"[DesktopHost.Run] {Title} {Application.Version} starting.");
-        Preferences.Store = new PreferencesStore(PreferencesStore.DefaultPath());
 
-        if (!OpenWindow()) return Finish(windowOpen: false);
-        font = InterfaceFont.Load();
-        textures = new TextureLibrary();
-        canvases = new CanvasView(font, textures);
-        scene = new SceneView(textures, font);
-        if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
-
-        world = new World();
-        World.Current = world;
-        GameRandom.Seed(Environment.TickCount);
-        HostSetup.ConfigureWorld(world);
-        adHost = StartupInstalls.GameParts(world);
-        sound = SoundDevice.Open(AudioSystem.Of(world).Output);
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Log.Error($"[DesktopHost.OpenWindow] The window could not be opened: {problem}.");
+            return Finish(windowOpen: false);
+        }
         Application.QuitRequested += OnQuitRequested;
+        // The world and its start scene are made while the window opens: neither touches the window.
+        var starting = Task.Run(StartWorld);
+        bool open = OpenWindow();
+        if (open)
+        {
+            font = InterfaceFont.Load();
+            textures = new TextureLibrary();
+            canvases = new CanvasView(font, textures);
+            scene = new SceneView(textures, font);
+            if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
+        }
+        starting.GetAwaiter().GetResult();
+        if (!open)
+        {
+            Application.QuitRequested -= OnQuitRequested;
+            return Finish(windowOpen: false);
+        }
+        sound = SoundDevice.Open(AudioSystem.Of(world).Output);
 
-        StartScene.Load(world, options);
         try { Loop(); }
         catch (Exception e)
         {
@@ -76,14 +86,16 @@ public sealed class DesktopHost
         return Finish(windowOpen: true);
     }
 
+    void StartWorld()
+    {
+        host = new Engine.Hosting.Host(StartupInstalls.Window(Environment.TickCount));
+        world = host.World;
+        adHost = host.Part<DesktopHostActivity>();
+        StartScene.Load(world, options);
+    }
+
     bool OpenWindow()
     {
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
-        {
-            Log.Error($"[DesktopHost.OpenWindow] The window could not be opened: {problem}.");
-            return false;
-        }
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
@@ -118,7 +130,7 @@ public sealed class DesktopHost
 
             var input = InputSystem.Of(world).State;
             ReadInput(input, frame);
-            world.Step(delta);
+            host.Frame(delta);
             if (!options.Smoke) cursor.Apply(input);
 
             bool lastFrame = options.Frames is int total && frame + 1 >= total;

@@ -31,6 +31,11 @@ public class StandInParent : Behaviour, IParent
     public void SetHeadLookAt(bool on) => lookAt = on;
     public void StartEvents(string name) => CallJournal.Note(Who + ".Events " + name);
     public void StartRoofEnding() => CallJournal.Note(Who + ".RoofEnding");
+    public Transform BodyTransform => Transform;
+    public void ForceMadeLittleNoise() => CallJournal.Note(Who + ".ForceLittleNoise");
+    public void MadeLittleNoise() => CallJournal.Note(Who + ".LittleNoise");
+    public void ForceDetectPlayer() => CallJournal.Note(Who + ".Detect");
+    public string lastPlaceEvidence { get; set; } = "";
 }
 
 public sealed class StandInMom : StandInParent, IMom
@@ -48,6 +53,7 @@ public sealed class StandInDad : StandInParent, IDad
     public bool asleep;
     protected override string Who => "Dad";
     public bool isDadSleep => asleep;
+    public void MadeBigNoise(string place) => CallJournal.Note("Dad.BigNoise " + place);
 }
 
 public sealed class StandInTracker : Behaviour, IPlayerTracker

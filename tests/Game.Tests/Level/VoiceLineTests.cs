@@ -100,6 +100,10 @@ public class VoiceLineTests
         foreach (var (name, table) in Tables().Select(t => (t.Key, t.Value.PhrasesGroup)).Concat(groups.Select(g => (g.nameGroup, g.PhrasesGroup))))
             foreach (var variant in table.SelectMany(p => p.numPhrases))
                 Assert.True(manager.HasPhrase(name, variant.numPhrase), $"'{name}' has no line {variant.numPhrase}");
+        // So is every evidence line of the parents' evidence tables.
+        foreach (var evidence in SceneObject.FindAll<Game.Npc.InteractableForCheck>(includeInactive: true))
+            foreach (var variant in evidence.interactablePlace.SelectMany(p => p.interactables).SelectMany(i => i.arrayPhrases))
+                Assert.True(manager.HasPhrase(evidence.isMom ? "Mom" : "Dad", variant.numPhrase), $"no evidence line {variant.numPhrase}");
     }
 
     [Fact]

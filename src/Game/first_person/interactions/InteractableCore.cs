@@ -101,10 +101,24 @@ public abstract class InteractableCore : SaveableBehaviour
 
     // ---- creation and enabling ----
 
-    protected override void Awake()
+    bool startStateApplied;
+
+    /// <summary>
+    /// Gives the open and locked flags their start values (unless loaded from a save), once: the interactable does it
+    /// when it is created, and a component beside it that reads the flags when it is created calls it first, since
+    /// the level may list that component before this one.
+    /// </summary>
+    internal void ApplyStartState()
     {
+        if (startStateApplied) return;
+        startStateApplied = true;
         if (!_isOpen.IsLoaded) _isOpen.Value = _openAtStart;
         if (!_isLocked.IsLoaded) _isLocked.Value = _lockedAtStart;
+    }
+
+    protected override void Awake()
+    {
+        ApplyStartState();
         OnInteract += CheckEvidence;
         OnOpen += CheckEvidence;
         OnClose += CheckEvidence;

@@ -49,16 +49,3 @@ public sealed class PhraseData
     /// <summary>The variants, one of which plays at random.</summary>
     public PhraseNumData[] numPhrases = Array.Empty<PhraseNumData>();
 }
-
-/// <summary>One variant of a phrase name.</summary>
-public sealed class PhraseNumData
-{
-    /// <summary>A label for the designer (not read).</summary>
-    public string namePhrase = "";
-    /// <summary>The phrase number in the manager (its subtitle key is this number followed by the speaker's name).</summary>
-    public int numPhrase;
-    /// <summary>The variant's identity for the plays that avoid the two most recent keys.</summary>
-    public string key = "";
-    /// <summary>Plays (with its subtitle) even while the speaker is muted.</summary>
-    public bool ignoreMute;
-}
