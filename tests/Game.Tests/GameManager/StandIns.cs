@@ -35,6 +35,8 @@ public class StandInParent : Behaviour, IParent
     public void ForceMadeLittleNoise() => CallJournal.Note(Who + ".ForceLittleNoise");
     public void MadeLittleNoise() => CallJournal.Note(Who + ".LittleNoise");
     public void ForceDetectPlayer() => CallJournal.Note(Who + ".Detect");
+    public bool escaped;
+    public bool isPlayerEscaped => escaped;
     public string lastPlaceEvidence { get; set; } = "";
 }
 
@@ -115,6 +117,21 @@ public sealed class StandInMusic : Behaviour, IMusicLayers
     public void StartMenuMusic() => CallJournal.Note("Music.Menu");
     public void SlowMenuMusic() => CallJournal.Note("Music.SlowMenu");
     public void StartGameplayMusic() => CallJournal.Note("Music.Gameplay");
+    public void MuteGameplayMusic() => CallJournal.Note("Music.MuteGameplay");
+    public void FadeGameplayMusic(float volume, float seconds) => CallJournal.Note($"Music.FadeGameplay {volume} {seconds}");
+    public void StartChaseMusic() => CallJournal.Note("Music.Chase");
+    public void StopChaseMusic() => CallJournal.Note("Music.StopChase");
+    public void StartChaseDistanceMusic() => CallJournal.Note("Music.ChaseDistance");
+    public void StartNoticedMusic() => CallJournal.Note("Music.Noticed");
+    public void StopNoticedMusic() => CallJournal.Note("Music.StopNoticed");
+    public void StartNoticedEndMusic() => CallJournal.Note("Music.NoticedEnd");
+    public void StartTimerMusic() => CallJournal.Note("Music.Timer");
+    public void StartCheckingMusic() => CallJournal.Note("Music.Checking");
+    public void StopCheckingMusic() => CallJournal.Note("Music.StopChecking");
+    public void StartCheckingEndSuccessfulMusic() => CallJournal.Note("Music.CheckingSuccess");
+    public void StartCheckingEndFailedMusic() => CallJournal.Note("Music.CheckingFailed");
+    public bool isMomMoveToNoise { get; set; }
+    public float maxToNoise { get; set; }
 }
 
 public sealed class StandInMixer : Behaviour, IMixerPresets

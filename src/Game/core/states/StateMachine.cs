@@ -13,13 +13,13 @@ public sealed class StateMachine
     public void Initialize(State startState)
     {
         currentState = startState;
-        startState.OnEnter();
+        startState.Begin();
     }
 
     public void ChangeState(State newState)
     {
         currentState.Leave();
         currentState = newState;
-        newState.OnEnter();
+        newState.Begin();
     }
 }

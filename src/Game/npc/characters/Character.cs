@@ -51,7 +51,11 @@ public abstract class Character : Behaviour
     {
         if (stateMachine.currentState == null) stateMachine.Initialize(state);
         else stateMachine.ChangeState(state);
+        OnStateChanged();
     }
+
+    /// <summary>Called after every change of state (the parents end a running body turn).</summary>
+    protected virtual void OnStateChanged() { }
 
     /// <summary>Starts the state script, stopping the one before.</summary>
     public Routine StartStateCoroutine(IEnumerator script)
@@ -85,20 +89,20 @@ public abstract class Character : Behaviour
         return null;
     }
 
-    public void SetNewDestination(Vector3 position)
+    public virtual void SetNewDestination(Vector3 position)
     {
         if (AgentReady) agent.SetDestination(position);
     }
 
     /// <summary>Resumes the agent (if enabled); a body turn stops.</summary>
-    public void StartAgent()
+    public virtual void StartAgent()
     {
         bodyTarget = null;
         if (AgentReady) agent.IsStopped = false;
     }
 
     /// <summary>Halts the agent (if enabled), keeping its destination.</summary>
-    public void StopAgent()
+    public virtual void StopAgent()
     {
         if (AgentReady) agent.IsStopped = true;
     }
@@ -106,7 +110,7 @@ public abstract class Character : Behaviour
     bool AgentReady => Component.Alive(agent) && agent.Enabled;
 
     /// <summary>Turns the body about the vertical axis toward a point at a speed (a share of the way per second) until within 1°.</summary>
-    public void StartBodyLookAtPoint(Transform point, float speed)
+    public virtual void StartBodyLookAtPoint(Transform point, float speed)
     {
         bodyTarget = Component.Alive(point) ? point : null;
         bodyTurnSpeed = speed;

@@ -62,6 +62,9 @@ public interface IParent
     /// <summary>The parent detects the boy at once.</summary>
     void ForceDetectPlayer();
 
+    /// <summary>The parent took the door ending (the boy left by the front door while it reacted).</summary>
+    bool isPlayerEscaped { get; }
+
     /// <summary>The place of the evidence the parent found last.</summary>
     string lastPlaceEvidence { get; set; }
 }

@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+public sealed class MomCatchState : MomState
+{
+    public MomCatchState(Mom mom) : base(mom) { }
+}

@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+public sealed class MomCheckState : MomState
+{
+    public MomCheckState(Mom mom) : base(mom) { }
+}

@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+public sealed class MomChildrenState : MomState
+{
+    public MomChildrenState(Mom mom) : base(mom) { }
+}

@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+public sealed class MomCookState : MomState
+{
+    public MomCookState(Mom mom) : base(mom) { }
+}

@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+public sealed class MomScaredState : MomState
+{
+    public MomScaredState(Mom mom) : base(mom) { }
+}

@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+public sealed class MomSeekState : MomState
+{
+    public MomSeekState(Mom mom) : base(mom) { }
+}

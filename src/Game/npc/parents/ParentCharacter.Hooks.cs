@@ -1,0 +1,105 @@
+using Engine;
+using Game.Core;
+
+namespace Game.Npc;
+
+// The scene hooks both parents share, the flags their resets clear, and what the game manager and the first person
+// reach them by.
+public abstract partial class ParentCharacter<TWayPoint>
+{
+    /// <summary>Read by nothing but kept for the level (the window the scene last named).</summary>
+    [RuntimeOnly] public string currentWindowToCheck = "";
+
+    /// <summary>Dad hears a footstep before Mom.</summary>
+    public abstract int HearingOrder { get; }
+
+    public void SetPlayerAtHome(bool atHome) => isPlayerAtHome = atHome;
+
+    public void SetCurrentPlacePlayer(string place) => currentPlacePlayer = place ?? "";
+
+    public void SetCurrentWindowToCheck(string window) => currentWindowToCheck = window ?? "";
+
+    /// <summary>The boy stands in a dark zone; it takes while the parent does not see him, and always leaves.</summary>
+    public void SetPlayerInDark(bool inDark)
+    {
+        if (!inDark) isPlayerInDark = false;
+        else if (!Component.Alive(Vision) || !Vision.isTargetInSight) isPlayerInDark = true;
+    }
+
+    public void SetCurrentPlaceAttic(bool inAttic)
+    {
+        isCurrentPlaceAttic = inAttic;
+        if (Component.Alive(animator)) animator.SetBool("Attic", inAttic);
+    }
+
+    /// <summary>The parent steps in or out of the house ("House" or "Street" events); ignored while climbing.</summary>
+    protected void SetAtHome(bool atHome)
+    {
+        if (Place == "Climbing") return;
+        AtHome = atHome;
+        StartEvents(atHome ? "House" : "Street");
+    }
+
+    /// <summary>
+    /// The flags both parents' resets set: at home, the boy at home and at his study; every per-chase flag cleared.
+    /// A full reset also clears the story flags (the door ending, the study scolding) that the property reset keeps.
+    /// </summary>
+    protected void ResetSharedFlags(bool full)
+    {
+        AtHome = true;
+        isPlayerTeachesLessons = true;
+        isPlayerAtHome = true;
+        isPlayerCatched = isPlayerDetected = isPlayerNoticed = isPlayerInDark = false;
+        SawPlayerInDark = false;
+        isNeedCatchAfterScolds = isForceDetectPlayerActive = isPlayerHasBeenDetected = isIgnoreTeachesLessons = false;
+        isForceMadeLittleNoise = isSeekingPlayer = isInterestedInPlayer = isCheckingLittleNoise = isChasingPlayer = false;
+        isCheckingEvidence = isLockedInStoreroom = isCurrentPlaceAttic = isJumping = isClimbing = false;
+        isNeedCheckWindow = isNeedBodyLookAtTarget = isNeedGetToLastPosPlayer = isNeedCheckBigNoise = isNeedPlayerPunishe = false;
+        if (!full) return;
+        isPlayerWasStudying = false;
+        isPlayerEscaped = false;
+    }
+
+    /// <summary>The difficulty's current values at the start of a game (after the reset state is entered).</summary>
+    protected void TakeDifficultyLimits()
+    {
+        if (!Component.Alive(difficultyLevel)) return;
+        maxSpeedAgent = difficultyLevel.CurrentNpcMaxSpeed;
+        isPractice = !difficultyLevel.CurrentNpcDetectPlayer;
+        probabilityCheckPlayer = difficultyLevel.CurrentProbabilityCheckPlayer;
+    }
+
+    /// <summary>The game's start values both parents take from the difficulty before their reset state.</summary>
+    protected void TakeDifficultyRates()
+    {
+        if (!Component.Alive(difficultyLevel)) return;
+        currentAcceleration = difficultyLevel.CurrentNpcAcceleration;
+        speedDetection = difficultyLevel.CurrentPlayerDetectionSpeed;
+        checkPlayerTimer = Time.GameTime + difficultyLevel.CurrentTimerCheckPlayer;
+    }
+
+    // ---- the game manager's and the first person's view ----
+
+    bool IParent.isGameStarted { get => isGameStarted; set => isGameStarted = value; }
+    bool IParent.isPlayerCatched { get => isPlayerCatched; set => isPlayerCatched = value; }
+    float IParent.distanceToPlayer => distanceToPlayer;
+    bool IParent.isChasingPlayer => isChasingPlayer;
+    bool IParent.isPlayerEscaped => isPlayerEscaped;
+    string IParent.CurrentPlace { get => Place; set => Place = value ?? ""; }
+    string IParent.RecordedPlayerPlace => currentPlacePlayer;
+    string IParent.lastPlaceEvidence { get => lastPlaceEvidence; set => lastPlaceEvidence = value ?? ""; }
+    void IParent.ResetParent() => ResetParent();
+    void IParent.StopParent() => StopParent();
+
+    /// <summary>Back to the resting condition (the parent's own reset).</summary>
+    protected abstract void ResetParent();
+    /// <summary>Not started, scripts stopped, idle.</summary>
+    protected abstract void StopParent();
+    public abstract void StartGame();
+    public abstract void StartRoofEnding();
+
+    public void SetHeadLookAt(bool on)
+    {
+        if (Component.Alive(headLookAt)) headLookAt.isLookAtEnable = on;
+    }
+}
