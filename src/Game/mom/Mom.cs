@@ -112,8 +112,8 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     protected override void Start()
     {
         dad = SceneObject.FindFirst<IDad>(includeInactive: true);
-        playerState = PlayerState.Instance;
-        difficultyLevel = DifficultyLevel.Instance;
+        playerState = SceneObject.FindFirst<PlayerState>(includeInactive: true);
+        difficultyLevel = SceneObject.FindFirst<DifficultyLevel>(includeInactive: true);
         MomReset();
     }
 }

@@ -27,10 +27,9 @@ public sealed class WayPointMom : ParentWayPoint
 
     public override string KindName => waypointState.ToString();
 
-    protected override State BuildState()
+    protected override State BuildState(Character parent)
     {
-        var mom = Mom.Instance;
-        if (mom == null) return null;
+        if (parent is not Mom mom) return null;
         return waypointState switch
         {
             WaypointState.Cook => new MomCookState(mom),

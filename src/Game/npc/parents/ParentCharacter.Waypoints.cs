@@ -43,6 +43,7 @@ public abstract partial class ParentCharacter<TWayPoint>
         }
         Points = active.ToArray();
         wayPoints = Points;
+        foreach (var marker in Points) marker.Prepare(this);
     }
 
     /// <summary>The waypoint at a list index, or null when the list has none there.</summary>

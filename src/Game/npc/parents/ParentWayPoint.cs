@@ -5,7 +5,8 @@ namespace Game.Npc;
 
 /// <summary>
 /// A parent's waypoint: a marker whose visit enters the state its kind names. The state is built once, when the
-/// marker is created, and every visit enters that same object, so its fields keep their values between visits.
+/// parent collects its markers as the scene is created, and every visit enters that same object, so its fields keep
+/// their values between visits.
 /// </summary>
 public abstract class ParentWayPoint : WayPointMarker
 {
@@ -14,16 +15,18 @@ public abstract class ParentWayPoint : WayPointMarker
     /// <summary>The state a visit enters; null for an unknown kind (the visit does nothing).</summary>
     [RuntimeOnly] public State state;
 
-    /// <summary>The kind's name, for the log and the search ("Seek", "Window"...).</summary>
+    /// <summary>The kind's name, for the log and the window check ("Seek", "Window"...).</summary>
     public abstract string KindName { get; }
 
-    protected override void Awake()
+    /// <summary>Builds the visit's state for its parent, once; an unknown kind is one error line.</summary>
+    internal void Prepare(Character parent)
     {
-        base.Awake();
-        state = BuildState();
-        if (state == null) Log.Error($"[{GetType().Name}.Awake] Unknown state: '{Transform.Path}' has the kind {KindName}; a visit does nothing.");
+        if (state != null) return;
+        if (wayPointTransform == null) Awake();
+        state = BuildState(parent);
+        if (state == null) Log.Error($"[{GetType().Name}.Prepare] Unknown state: '{Transform.Path}' has the kind {KindName}; a visit does nothing.");
     }
 
-    /// <summary>The state of this kind, or null for an unknown kind.</summary>
-    protected abstract State BuildState();
+    /// <summary>The state of this kind for the parent, or null for an unknown kind.</summary>
+    protected abstract State BuildState(Character parent);
 }

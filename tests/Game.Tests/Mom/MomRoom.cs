@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine;
+using Game.Npc;
+using Game.Tests.LevelScripting;
+
+namespace Game.Tests.Mom;
+
+/// <summary>
+/// Mom in a 30 m square room on a navigation floor, the boy (a plain object) and her waypoints: by default "Cook (0)"
+/// and search points "Seek (1)" … "Seek (29)" in a ring, each a Seek-kind marker unless the test gives other markers.
+/// Her sight runs no test of its own (it is switched off), so a test sets what she sees.
+/// </summary>
+sealed class MomRoom
+{
+    public readonly ScriptingScene Scene;
+
+    public MomRoom(IEnumerable<(string name, string kind)> wayPoints = null, string momFields = "", string extraObjects = "",
+        Vector3? boy = null, float frameTime = 0.02f)
+    {
+        var points = wayPoints?.ToList() ?? DefaultPoints(30);
+        var markers = new StringBuilder();
+        for (int i = 0; i < points.Count; i++)
+        {
+            float angle = i * MathF.Tau / points.Count;
+            var at = new Vector3(MathF.Cos(angle) * 8f, 0f, MathF.Sin(angle) * 8f);
+            if (i > 0) markers.Append(",\n");
+            markers.Append($$"""      { "name": "{{points[i].name}}", "position": {{V(at)}}, "components": [ { "type": "WayPointMom", "waypointState": {{Kind(points[i].kind)}} } ], "children": [ { "name": "Look", "position": [0, 1.6, 1] } ] }""");
+        }
+        var b = boy ?? new Vector3(3, 0, 0);
+        Scene = new ScriptingScene($$"""
+        { "objects": [
+          { "name": "Level", "components": [ { "type": "NavMeshSurface", "agentRadius": 0.3, "tileSize": 32 } ],
+            "children": [ { "name": "Floor", "position": [0, -0.1, 0], "components": [ { "type": "NavMeshBox", "size": [30, 0.2, 30] } ] } ] },
+          { "name": "Boy", "id": "boy", "position": {{V(b)}} },
+          { "name": "Marker", "id": "marker", "components": [ { "type": "SetLastPositionPlayer", "player": "#boy" } ] },
+          { "name": "MomWayPoints", "id": "momWays", "children": [
+        {{markers}}
+          ] },
+          { "name": "Mom", "id": "mom", "components": [
+            { "type": "NavMeshAgent", "speed": 1, "stoppingDistance": 0 },
+            { "type": "AI_Vision", "enabled": false, "transformTarget": "#boy", "transformSight": "#momEye", "transformObstacle": "#mom" },
+            { "type": "EventMaganger" },
+            { "type": "InteractableForCheck", "isMom": true },
+            { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "#boy", "targetPlayerFoot": "#boy", "targetCameraPlayer": "#boy",
+              "setLastPositionPlayer": "#marker:SetLastPositionPlayer"{{momFields}} } ],
+            "children": [ { "name": "Eye", "id": "momEye", "position": [0, 1.6, 0] } ] }
+          {{extraObjects}}
+        ] }
+        """, frameTime);
+        Scene.Step();
+    }
+
+    public static List<(string name, string kind)> DefaultPoints(int count)
+    {
+        var list = new List<(string, string)> { ("Cook (0)", "Cook") };
+        for (int i = 1; i < count; i++) list.Add(($"Seek ({i})", "Seek"));
+        return list;
+    }
+
+    static string Kind(string kind) => int.TryParse(kind, out _) ? kind : "\"" + kind + "\"";
+
+    public static string V(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"[{v.X}, {v.Y}, {v.Z}]");
+
+    public Game.Npc.Mom Mom => ScriptingScene.Get<Game.Npc.Mom>("Mom");
+    public AI_Vision Vision => ScriptingScene.Get<AI_Vision>("Mom");
+    public Transform Boy => SceneObject.Find("Boy").Transform;
+
+    /// <summary>A game in progress without the start's states: the boy is away from his study, at home.</summary>
+    public Game.Npc.Mom Playing()
+    {
+        var mom = Mom;
+        mom.isGameStarted = true;
+        mom.isPlayerTeachesLessons = false;
+        return mom;
+    }
+
+    public void Seconds(float seconds) => Scene.Seconds(seconds);
+    public void Step(int frames = 1) => Scene.Step(frames);
+}
