@@ -39,29 +39,21 @@ sealed class ManagerFixture : IDisposable
 {
     public const float IntroSignal = 2f;
 
+    readonly TestHost test = new();
     public HeadlessHost Host { get; private set; }
     public ScriptedHostActivity Activity { get; } = new();
     public AudioMixer Mixer { get; private set; }
-    public Ads.LogCapture Log { get; } = new();
+    public LogCapture Log => test.Log;
     readonly ScriptedHostPlatform platform;
     readonly PreferencesStore preferences = new(null);
 
     public ManagerFixture()
     {
-        ResetProcessState();
+        ADCensor.Clock = new FixedDeviceClock(new DateTime(2025, 3, 4, 21, 0, 0), FixedDeviceClock.FixedZone(8));
         platform = new ScriptedHostPlatform { Activity = Activity };
         Activity.Set("PauseAD", HostBehaviour.NoReply);
         Activity.Set("ShowCrazyBox", HostBehaviour.NoReply);
         Activity.Set("PracticeVideo", HostBehaviour.Manual(_ => DesktopHostActivity.VideoOver()));
-    }
-
-    static void ResetProcessState()
-    {
-        HostPlatform.Current = null;
-        HostMessages.Clear();
-        ADManager.RestoreDefaults();
-        ADCensor.Clock = new FixedDeviceClock(new DateTime(2025, 3, 4, 21, 0, 0), FixedDeviceClock.FixedZone(8));
-        CallJournal.Clear();
     }
 
     /// <summary>The preferences of this fixture's runs: they survive <see cref="Load"/> like the store on disk.</summary>
@@ -72,7 +64,7 @@ sealed class ManagerFixture : IDisposable
     {
         scene ??= new ManagerScene();
         CallJournal.Clear();
-        Host = new HeadlessHost();
+        Host = test.NewHost();
         Engine.Preferences.Store = preferences;
         HostPlatform.Current = platform;
         Time.TimeScale = 1f;
@@ -136,9 +128,8 @@ sealed class ManagerFixture : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
         Time.TimeScale = 1f;
-        ResetProcessState();
+        test.Dispose();
     }
 
     static string SceneText(ManagerScene s)
