@@ -126,7 +126,7 @@ public sealed class HouseMenuClickTests : IDisposable
         Assert.Equal(0.1f, Preferences.GetFloat("Effects", -1f), 2);
         Assert.True(Mixer("Effects") < effects - 5f, "the effects level did not fall");
         Click(Settings + "SensitivitySlider", 0.9f);
-        Assert.Equal(0.5f + 0.9f * 4.5f, Game.Sensitivity, 2);
+        Assert.Equal(0.5f + 0.9f * 9.5f, Game.Sensitivity, 2);
         Assert.Equal(Game.Sensitivity, Preferences.GetFloat("Sensitivity", -1f));
         Assert.Equal(Game.Sensitivity, Game.controller.Head.LookSensitivity);
         Click(Settings + "TouchToggle");
