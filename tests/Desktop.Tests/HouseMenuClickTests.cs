@@ -169,6 +169,12 @@ public sealed class HouseMenuClickTests : IDisposable
 
         PressEscape();
         Assert.True(Game.menu_Pause.ActiveInHierarchy, "Escape did not pause");
+        // A second Escape keeps the game paused, and the menu says what resumes it.
+        PressEscape();
+        Assert.True(Game.menu_Pause.ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(Localization.Translate("PauseHint"), Text(Pause + "Hint"));
+        Assert.Contains(Localization.Translate("PauseResume"), Text(Pause + "Hint"));
         Click(Pause + "RestartButton");
         Assert.Equal(GameManager.LoadingScene, screen.Host.World.ActiveScene.Name);
         Frames(30);
