@@ -109,7 +109,7 @@ public sealed class HouseMenuClickTests : IDisposable
         Click(MainMenu + "LanguageButton");
         Assert.Equal("Начать", Text(MainMenu + "StartButton/Text"));
         Assert.Equal("Сейчас: ночь", Text(MainMenu + "DayNightButton/Text"));
-        Assert.Equal("Графика: высокие", Text(MainMenu + "GraphicsButton/Text"));
+        Assert.Equal("Качество графики: высокое", Text(MainMenu + "GraphicsButton/Text"));
         Click(MainMenu + "LanguageButton");
         Assert.Equal("Start", Text(MainMenu + "StartButton/Text"));
 

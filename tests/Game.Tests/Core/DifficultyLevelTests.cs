@@ -71,7 +71,7 @@ public class DifficultyLevelTests : IDisposable
 
         Preferences.SetInt("CurrentLanguage", 0);
         level.difficultyDropdown.Choose(3);
-        Assert.Equal("Сложность: сложно", level.difficultInfo.Text);
+        Assert.Equal("Сложность: высокая", level.difficultInfo.Text);
         Assert.Equal(Difficulty.Hard, level.difficulty);
         Assert.Equal(3, Preferences.GetInt("Difficulty", -1));
     }
