@@ -87,6 +87,8 @@ public sealed class DesktopHost
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
+        // Hidden until it has its size: the monitor is known only once the window system is up.
+        if (!options.Smoke) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         DisplayCheck.Release();
@@ -95,11 +97,28 @@ public sealed class DesktopHost
             Log.Error("[DesktopHost.OpenWindow] The window could not be opened: raylib found no usable display or OpenGL driver.");
             return false;
         }
+        PlaceOnMonitor();
         // Escape is the game's pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
         return true;
+    }
+
+    /// <summary>Sizes the window to fit its monitor and centres it there.</summary>
+    void PlaceOnMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = WindowSize.Opening(options.Smoke, monitorWidth, monitorHeight);
+        if (width != DefaultWidth || height != DefaultHeight)
+        {
+            Raylib.SetWindowSize(width, height);
+            var corner = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)corner.X + (monitorWidth - width) / 2, (int)corner.Y + (monitorHeight - height) / 2);
+            Log.Info($"[DesktopHost.OpenWindow] The window opens at {width}x{height} on a {monitorWidth}x{monitorHeight} monitor.");
+        }
+        if (!options.Smoke) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     void OnQuitRequested() => quitRequested = true;
@@ -174,6 +193,7 @@ public sealed class DesktopHost
     {
         if (windowOpen)
         {
+            if (!options.Smoke && !Raylib.IsWindowMaximized()) WindowSize.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             sound?.Dispose();
             scene?.Dispose();
             textures?.Dispose();
