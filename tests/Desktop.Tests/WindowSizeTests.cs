@@ -24,8 +24,8 @@ public class WindowSizeTests
     [InlineData(true, 0, 0, 800, 600, 720, 405)]
     public void TheWindowOpensWithinItsMonitor(bool smoke, int storedWidth, int storedHeight, int monitorWidth, int monitorHeight, int width, int height)
     {
-        // A store of its own that is never written to disk.
-        Preferences.Store = new PreferencesStore(Path.Combine(Path.GetTempPath(), "window-size-" + Guid.NewGuid().ToString("N"), "preferences.json"));
+        using var test = new TestHost();
+        Preferences.Store = new PreferencesStore(Path.Combine(test.NewFolder("window-size"), "preferences.json"));
         if (storedWidth > 0) WindowSize.Remember(storedWidth, storedHeight);
         Assert.Equal((width, height), WindowSize.Opening(smoke, monitorWidth, monitorHeight));
     }
