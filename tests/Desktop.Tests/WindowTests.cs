@@ -25,7 +25,7 @@ public class WindowTests
     }
 
     /// <summary>The last frame of a run on a scene given as level-data text.</summary>
-    static PngImage ShootScene(string name, string sceneJson)
+    internal static PngImage ShootScene(string name, string sceneJson)
     {
         using var program = new DesktopProgram();
         var scene = program.PathInHome(name + ".scene.json");
