@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Animation;
 
@@ -30,6 +31,8 @@ internal sealed class PoseMixer
     readonly Slot[] slots;
     readonly Dictionary<AnimationClip, int[]> slotsOfClip = new();
     float layerWeight;
+    /// <summary>The layer's one clip plays at full weight: its values went straight into the pose.</summary>
+    bool direct;
 
     public PoseMixer(SceneObject root, AnimationClip[] clips)
     {
@@ -63,17 +66,29 @@ internal sealed class PoseMixer
     public void BeginLayer()
     {
         layerWeight = 0f;
-        foreach (var s in slots)
-        {
-            s.Sum = Vector4.Zero;
-            s.Weight = Vector4.Zero;
-        }
+        direct = false;
     }
 
     /// <summary>Adds a clip at a time (seconds) with a weight to the layer being mixed.</summary>
     public void Add(AnimationClip clip, float time, float weight)
     {
         if (weight <= 0f || !slotsOfClip.TryGetValue(clip, out var map)) return;
+        if (layerWeight == 0f)
+        {
+            // The first clip of the layer: clear its sums, or write straight into the pose at full weight.
+            direct = weight >= 1f;
+            if (!direct)
+                foreach (var s in slots)
+                {
+                    s.Sum = Vector4.Zero;
+                    s.Weight = Vector4.Zero;
+                }
+        }
+        else if (direct)
+        {
+            // A clip after a full-weight one can't add anything: the weights of a layer sum to 1.
+            return;
+        }
         layerWeight += weight;
         var groups = clip.Groups;
         time = MathUtil.Clamp(float.IsFinite(time) ? time : 0f, 0f, clip.Length);
@@ -87,8 +102,12 @@ internal sealed class PoseMixer
                 var curve = channels[ch];
                 if (curve == null) continue;
                 float v = stepped ? curve.EvaluateStep(time) : curve.Evaluate(time);
-                Add(ref s.Sum, ch, v * weight);
-                Add(ref s.Weight, ch, weight);
+                if (direct) Channel(ref s.Value, ch) = v;
+                else
+                {
+                    Channel(ref s.Sum, ch) += v * weight;
+                    Channel(ref s.Weight, ch) += weight;
+                }
             }
         }
     }
@@ -96,7 +115,14 @@ internal sealed class PoseMixer
     /// <summary>A state that animates nothing takes its share of the layer's weight: there the layer shows what is below.</summary>
     public void AddNothing(float weight)
     {
-        if (weight > 0f) layerWeight += weight;
+        if (weight <= 0f || direct) return;
+        if (layerWeight == 0f)
+            foreach (var s in slots)
+            {
+                s.Sum = Vector4.Zero;
+                s.Weight = Vector4.Zero;
+            }
+        layerWeight += weight;
     }
 
     /// <summary>
@@ -105,15 +131,15 @@ internal sealed class PoseMixer
     /// </summary>
     public void EndLayer()
     {
-        if (layerWeight <= 0f) return;
+        if (layerWeight <= 0f || direct) return;
         foreach (var s in slots)
         {
             for (int ch = 0; ch < 4; ch++)
             {
-                float w = Get(s.Weight, ch);
+                float w = Channel(ref s.Weight, ch);
                 if (w <= 0f) continue;
-                float below = Get(s.Value, ch);
-                Set(ref s.Value, ch, (Get(s.Sum, ch) + below * (layerWeight - w)) / layerWeight);
+                ref float value = ref Channel(ref s.Value, ch);
+                value = (Channel(ref s.Sum, ch) + value * (layerWeight - w)) / layerWeight;
             }
         }
     }
@@ -154,18 +180,6 @@ internal sealed class PoseMixer
         return s.Target;
     }
 
-    static float Get(Vector4 v, int ch) => ch switch { 0 => v.X, 1 => v.Y, 2 => v.Z, _ => v.W };
-
-    static void Set(ref Vector4 v, int ch, float value)
-    {
-        switch (ch)
-        {
-            case 0: v.X = value; break;
-            case 1: v.Y = value; break;
-            case 2: v.Z = value; break;
-            default: v.W = value; break;
-        }
-    }
-
-    static void Add(ref Vector4 v, int ch, float value) => Set(ref v, ch, Get(v, ch) + value);
+    /// <summary>Channel 0..3 (x, y, z, w) of a value, in place.</summary>
+    static ref float Channel(ref Vector4 v, int ch) => ref Unsafe.Add(ref v.X, ch);
 }
