@@ -228,6 +228,16 @@ public class PhraseTests : IDisposable
     }
 
     [Fact]
+    public void ATablesNumbersOutsideTheRangeAreLeftOutWithAnErrorLineEach()
+    {
+        var table = new PhraseTable { lines = new[] { -1, 5, PhraseManager.MaxPhraseNumber + 1 }, PhrasesGroup = new[] { new PhraseData { name = "A", numPhrases = new[] { Variant(2) } } } };
+        var recordings = PhraseManager.Recordings("Dad", table);
+        Assert.Equal(6, recordings.Length);
+        Assert.Equal(new[] { 2, 5 }, Enumerable.Range(0, 6).Where(n => recordings[n] != null));
+        Assert.Equal(2, log.Errors.Count());
+    }
+
+    [Fact]
     public void AnUnknownSpeakerPlaysNothingAndSaysNothing()
     {
         Manager.PlayPhraseWithSubtitle("Nobody", 1);
