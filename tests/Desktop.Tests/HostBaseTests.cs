@@ -9,10 +9,7 @@ namespace Desktop.Tests;
 
 public sealed class HostBaseTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "host-base-" + Guid.NewGuid().ToString("N"));
-    readonly PreferencesStore previousPreferences = Preferences.Store;
-
-    public HostBaseTests() => Directory.CreateDirectory(folder);
+    readonly TestHost test = new();
 
     /// <summary>What a new world is made with: its systems in order, the game's parts, the platform and the first random numbers.</summary>
     static string Describe(Engine.Hosting.Host host)
@@ -28,7 +25,7 @@ public sealed class HostBaseTests : IDisposable
     [Fact]
     public void TheWindowAndItsHeadlessViewMakeTheSameWorldForTheSameSeed()
     {
-        string file = Path.Combine(folder, "preferences.json");
+        string file = Path.Combine(test.NewFolder(), "preferences.json");
         File.WriteAllText(file, """{ "ToggleTouch": { "int": 0 } }""");
         var window = new Engine.Hosting.Host(StartupInstalls.Window(seed: 7) with { PreferencesPath = file });
         string windowWorld = Describe(window);
@@ -46,10 +43,5 @@ public sealed class HostBaseTests : IDisposable
         Assert.False(NavigationSystem.Of(headless.World).BuildInBackground);
     }
 
-    public void Dispose()
-    {
-        HostPlatform.Current = null;
-        Preferences.Store = previousPreferences;
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }

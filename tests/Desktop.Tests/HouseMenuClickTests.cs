@@ -182,7 +182,7 @@ public sealed class HouseMenuClickTests : IDisposable
     public void TheEndingsScreenRestartsAndQuits()
     {
         StartPlay();
-        SceneObject.FindFirst<PlayerState>().TeleportFpControllerTo(SceneObject.Find("Exits/Exit Left").Transform);
+        SceneObject.FindFirst<PlayerState>().TeleportFpControllerTo(SceneObject.Find("Exits/Exit Roof Front").Transform);
         Frames(60);
         Assert.True(Game.panelEndings.ActiveInHierarchy, "the endings screen did not come up");
         Assert.True(Cursor.Visible);

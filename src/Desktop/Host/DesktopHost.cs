@@ -42,6 +42,8 @@ public sealed class DesktopHost
     readonly List<Engine.UI.Graphic> widgetScratch = new();
     bool interactive;
     bool quitRequested;
+    bool started;
+    readonly List<string> startErrors = new();
 
     public DesktopHost(DesktopOptions options) { this.options = options; }
 
@@ -76,7 +78,11 @@ public sealed class DesktopHost
         }
         sound = SoundDevice.Open(AudioSystem.Of(world).Output);
 
-        try { Loop(); }
+        try
+        {
+            if (started) Loop();
+            else LoadErrorScreen.Show(startErrors, font, options);
+        }
         catch (Exception e)
         {
             // The game's own failures are caught per component; this is the host's. The preferences are still saved.
@@ -91,7 +97,11 @@ public sealed class DesktopHost
         host = new Engine.Hosting.Host(StartupInstalls.Window(Environment.TickCount));
         world = host.World;
         adHost = host.Part<DesktopHostActivity>();
-        StartScene.Load(world, options);
+        // The errors that stop the start scene are shown in the window in place of the scene.
+        void NoteStartError(LogLevel level, string text) { if (level == LogLevel.Error) lock (startErrors) startErrors.Add(text); }
+        Log.Written += NoteStartError;
+        try { started = StartScene.Load(world, options); }
+        finally { Log.Written -= NoteStartError; }
     }
 
     bool OpenWindow()

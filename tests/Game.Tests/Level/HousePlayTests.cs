@@ -109,6 +109,9 @@ public class HouseEndingTests
         load.Host.StepSeconds(0.5f);
         game.StartGame();
         load.Host.StepSeconds(1f);
+        // The street's exits wake when the front door opens.
+        SceneObject.Find("Navigable/House/Structure/Front Door/Door/Leaf").GetComponent<Vornhale.InteractionSystem.Interactable>().ForceOpen();
+        load.Host.StepSeconds(0.5f);
         Walk(load, where);
         Assert.True(game.panelEndings.ActiveSelf);
         Assert.Equal(Game.Core.Localization.Translate(title), game.endNameText.Text);

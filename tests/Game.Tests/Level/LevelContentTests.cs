@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.FirstPerson.Inventory;
 using Vornhale.InteractionSystem;
 using Vornhale.InventorySystem;
+using Vornhale.SavingSystem;
 
 namespace Game.Tests.Level;
 
@@ -20,17 +21,13 @@ public class LevelContentTests : IClassFixture<HouseLevel>
     static IEnumerable<Component> AllComponents() =>
         SceneObject.FindAll<Component>(includeInactive: true);
 
-    /// <summary>Every saveable value (its field holds a "Guid") of every component, with where it is.</summary>
+    /// <summary>Every value the save walks, with where it is and its key once the keys the level leaves out are derived.</summary>
     static IEnumerable<(string Where, string Guid)> SaveableKeys()
     {
-        foreach (var c in AllComponents())
-            foreach (var field in LevelFields.Of(c.GetType()))
-            {
-                var value = field.GetValue(c);
-                var guid = value?.GetType().GetField("Guid", BindingFlags.Public | BindingFlags.Instance);
-                if (guid?.FieldType != typeof(string)) continue;
-                yield return ($"{c.Transform.Path}: {c.GetType().Name}.{field.Name}", (string)guid.GetValue(value));
-            }
+        var keys = new List<(string, string)>();
+        foreach (var c in SceneObject.FindAll<SaveableBehaviour>(includeInactive: true))
+            SaveKeys.Assign(c, (field, key) => keys.Add(($"{c.Transform.Path}: {c.GetType().Name} {field}", key)));
+        return keys;
     }
 
     [Fact]

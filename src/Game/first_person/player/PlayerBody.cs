@@ -182,7 +182,9 @@ public abstract class PlayerBody : Behaviour
         currentWaterSpeed = control.slowDownInWater && _scriptFP_Foots != null && _scriptFP_Foots.currentSurface == "Water"
             ? waterSpeed
             : 1f;
-        controller.Move(moveDirection * Time.DeltaTime);
+        var touched = controller.Move(moveDirection * Time.DeltaTime);
+        // A head that meets a ceiling stops rising at once, so the next physics step lets him fall.
+        if ((touched & CollisionFlags.Above) != 0 && moveDirection.Y > 0f) moveDirection.Y = 0f;
     }
 
     // ---- each physics step ----
