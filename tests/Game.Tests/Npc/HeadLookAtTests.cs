@@ -139,9 +139,8 @@ public class HeadLookAtTests
         using var log = new LogCapture();
         var mom = inDark is bool dark ? $$""", { "name": "Mom", "components": [ { "type": "StandInMom", "inDark": {{(dark ? "true" : "false")}} } ] }""" : "";
         // A sight running no test of its own, so the flag stays as the fixture sets it.
-        var scene = Scene("""{ "type": "AI_Vision", "detectionMethod": 3 }, """
-            + LookAt(more: """, "_AI_Vision": "#npc" """), Around(10), extraObjects: mom);
-        SceneObject.FindFirst<Game.Npc.AI_Vision>().isTargetInSight = seen;
+        var scene = Scene("""{ "type": "AI_Vision", "detectionMethod": 3 }, """ + LookAt(more: """, "_AI_Vision": "#npc" """), Around(10), extraObjects: mom);
+        LevelScripting.ScriptingScene.Get<AI_Vision>("Npc").isTargetInSight = seen;
         scene.Step(10);
         Assert.True(lookAtPlayer == Component.isLookAtPlayer, what);
         Assert.True((lookAtPlayer ? "Boy" : null) == Component.target?.SceneObject.Name, what);
