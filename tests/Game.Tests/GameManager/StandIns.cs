@@ -37,6 +37,11 @@ public class StandInParent : Behaviour, IParent
     public void ForceDetectPlayer() => CallJournal.Note(Who + ".Detect");
     public bool escaped;
     public bool isPlayerEscaped => escaped;
+    public bool isPlayerHasBeenDetected { get; set; }
+    public int countPointsChecked { get; set; }
+    public bool checkingWindow;
+    public bool isNeedCheckWindow => checkingWindow;
+    public void GoToRandomWayPointSeek() => CallJournal.Note(Who + ".Seek");
     public string lastPlaceEvidence { get; set; } = "";
 }
 

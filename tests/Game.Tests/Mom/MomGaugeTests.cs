@@ -94,7 +94,7 @@ public class MomGaugeTests
         }
         room.Seconds(0.08f);
         Assert.IsType<MomChaseState>(mom.CurrentState);
-        Assert.Equal(1.1f, mom.scaleDetection);
+        Assert.True(mom.scaleDetection > 1.05f);   // set to 1.1, falling since
     }
 
     [Fact]

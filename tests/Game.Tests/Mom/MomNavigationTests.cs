@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Npc;
-using Game.Tests.Core;
+using Testing;
 
 namespace Game.Tests.Mom;
 

@@ -43,8 +43,9 @@ sealed class MomRoom
             { "type": "AI_Vision", "enabled": false, "transformTarget": "#boy", "transformSight": "#momEye", "transformObstacle": "#mom" },
             { "type": "EventMaganger" },
             { "type": "InteractableForCheck", "isMom": true },
+            { "type": "PhraseGroup", "nameGroup": "Mom", "PhrasesGroup": {{Lines()}} },
             { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "#boy", "targetPlayerFoot": "#boy", "targetCameraPlayer": "#boy",
-              "setLastPositionPlayer": "#marker:SetLastPositionPlayer"{{momFields}} } ],
+              "setLastPositionPlayer": "#marker:SetLastPositionPlayer", "momPhraseGroup": "#mom:PhraseGroup"{{momFields}} } ],
             "children": [ { "name": "Eye", "id": "momEye", "position": [0, 1.6, 0] } ] }
           {{extraObjects}}
         ] }
@@ -58,6 +59,21 @@ sealed class MomRoom
         for (int i = 1; i < count; i++) list.Add(($"Seek ({i})", "Seek"));
         return list;
     }
+
+    /// <summary>Her phrase names, each with one variant keyed by the name, so the group's current key is the last line she said.</summary>
+    public static readonly string[] PhraseNames =
+    {
+        "Scolds before chase", "Second player detection", "Reaction to player appearance", "Nearby player detection",
+        "First player detection", "Cheater", "Reaction force detect", "Reaction to losing a player", "Seeking Player",
+        "Notified dad about missing player", "Reaction to missing player call dad", "Reaction to missing player",
+        "Reaction to window start", "Reaction to window end", "Force detected player", "Double big noise", "Need water flowers",
+    };
+
+    static string Lines() => "[" + string.Join(", ", PhraseNames.Select((name, i) =>
+        $$"""{ "name": "{{name}}", "numPhrases": [ { "numPhrase": {{600 + i}}, "key": "{{name}}" } ] }""")) + "]";
+
+    /// <summary>The last line she said by phrase name.</summary>
+    public string LastLine => ScriptingScene.Get<AI.Phrases.PhraseGroup>("Mom").currentKey;
 
     static string Kind(string kind) => int.TryParse(kind, out _) ? kind : "\"" + kind + "\"";
 

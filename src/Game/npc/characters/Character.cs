@@ -57,6 +57,24 @@ public abstract class Character : Behaviour
     /// <summary>Called after every change of state (the parents end a running body turn).</summary>
     protected virtual void OnStateChanged() { }
 
+    /// <summary>Sets a bool of the animator, if the character has one.</summary>
+    public void SetAnimatorBool(string name, bool value)
+    {
+        if (Component.Alive(animator)) animator.SetBool(name, value);
+    }
+
+    /// <summary>Sets a trigger of the animator, if the character has one.</summary>
+    public void SetAnimatorTrigger(string name)
+    {
+        if (Component.Alive(animator)) animator.SetTrigger(name);
+    }
+
+    /// <summary>Resets a trigger of the animator, if the character has one.</summary>
+    public void ResetAnimatorTrigger(string name)
+    {
+        if (Component.Alive(animator)) animator.ResetTrigger(name);
+    }
+
     /// <summary>Starts the state script, stopping the one before.</summary>
     public Routine StartStateCoroutine(IEnumerator script)
     {

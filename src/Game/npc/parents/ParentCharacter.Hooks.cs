@@ -85,6 +85,9 @@ public abstract partial class ParentCharacter<TWayPoint>
     float IParent.distanceToPlayer => distanceToPlayer;
     bool IParent.isChasingPlayer => isChasingPlayer;
     bool IParent.isPlayerEscaped => isPlayerEscaped;
+    bool IParent.isPlayerHasBeenDetected { get => isPlayerHasBeenDetected; set => isPlayerHasBeenDetected = value; }
+    int IParent.countPointsChecked { get => countPointsChecked; set => countPointsChecked = value; }
+    bool IParent.isNeedCheckWindow => isNeedCheckWindow;
     string IParent.CurrentPlace { get => Place; set => Place = value ?? ""; }
     string IParent.RecordedPlayerPlace => currentPlacePlayer;
     string IParent.lastPlaceEvidence { get => lastPlaceEvidence; set => lastPlaceEvidence = value ?? ""; }
@@ -102,4 +105,26 @@ public abstract partial class ParentCharacter<TWayPoint>
     {
         if (Component.Alive(headLookAt)) headLookAt.isLookAtEnable = on;
     }
+
+    /// <summary>Forces the head onto the boy (or lets it go).</summary>
+    public void ForceHeadOnPlayer(bool on)
+    {
+        if (Component.Alive(headLookAt)) headLookAt.isForceLookAtPlayer = on;
+    }
+
+    /// <summary>Points the head at a target, forced or not; null lets the target go.</summary>
+    public void HeadOnTarget(Transform target, bool force)
+    {
+        if (!Component.Alive(headLookAt)) return;
+        headLookAt.currentTarget = target;
+        headLookAt.isLookAtEnable = true;
+        headLookAt.isLookAtTarget = target != null;
+        headLookAt.isForceLookAtTarget = target != null && force;
+    }
+
+    /// <summary>The parent's voice source is playing a line.</summary>
+    public bool IsSpeaking => Component.Alive(mouthSource) && mouthSource.IsPlaying;
+
+    /// <summary>The length of the parent's last line by phrase name, seconds.</summary>
+    public float LastLineLength => Component.Alive(OwnPhrases) ? OwnPhrases.phraseTime : 0f;
 }

@@ -62,6 +62,18 @@ public interface IParent
     /// <summary>The parent detects the boy at once.</summary>
     void ForceDetectPlayer();
 
+    /// <summary>The parent has detected the boy since its last reset (a search or a chase is on).</summary>
+    bool isPlayerHasBeenDetected { get; set; }
+
+    /// <summary>Search points visited in the current search.</summary>
+    int countPointsChecked { get; set; }
+
+    /// <summary>A window check is pending or running.</summary>
+    bool isNeedCheckWindow { get; }
+
+    /// <summary>The next point of the parent's search (home after three).</summary>
+    void GoToRandomWayPointSeek();
+
     /// <summary>The parent took the door ending (the boy left by the front door while it reacted).</summary>
     bool isPlayerEscaped { get; }
 
