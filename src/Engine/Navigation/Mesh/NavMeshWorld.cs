@@ -72,7 +72,7 @@ public sealed class NavMeshWorld
         Action<NavigationMesh, TimeSpan> built = null)
     {
         var surface = new Surface { Id = nextId++, Name = name, Settings = settings.Clone().Validated(name), Shapes = shapes.ToArray() };
-        var job = NavMeshBuilder.Prepare(surface.Settings, surface.Shapes, surface.Name);
+        var job = NavMeshBuilder.Prepare(surface.Settings, surface.Shapes, surface.Name, reuseGround: true);
         NavigationMesh Run()
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -106,7 +106,8 @@ public sealed class NavMeshWorld
         obstacles.Clear();
     }
 
-    NavigationMesh Build(Surface surface, NavMeshBuildSettings settings) => Attach(surface, NavMeshBuilder.Build(settings, surface.Shapes, surface.Name));
+    NavigationMesh Build(Surface surface, NavMeshBuildSettings settings)
+        => Attach(surface, NavMeshBuilder.Prepare(settings, surface.Shapes, surface.Name, reuseGround: true).Run());
 
     /// <summary>Makes a built mesh one of this world's: its areas, its surface, and the links and obstacles placed so far.</summary>
     NavigationMesh Attach(Surface surface, NavigationMesh mesh)
