@@ -104,6 +104,7 @@ internal sealed class LevelBuilder
                 return null;
             }
             obj = Instancing.CloneInto(template, scene, parent);
+            obj.PlacedTemplate = tpl.GetString();
             NoteTemplateObjects(obj);
         }
         else

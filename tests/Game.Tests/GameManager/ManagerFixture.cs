@@ -23,6 +23,8 @@ public sealed record ManagerScene
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
     /// <summary>The boy carries the real player-state tracker (with a respawn spot) in place of the stand-in.</summary>
     public bool PlayerState { get; init; }
+    /// <summary>Stand-ins left out of the scene, by object name ("Mom", "Dad"): that character is absent from the level.</summary>
+    public string[] Without { get; init; } = [];
     /// <summary>More objects for the scene, as level-data text ending in a comma.</summary>
     public string ExtraObjects { get; init; } = "";
 }
@@ -135,7 +137,9 @@ sealed class ManagerFixture : IDisposable
         string session = s.Session
             ? $$"""{ "name": "Session", "components": [ { "type": "SessionManager", "needWakeUp": {{Json(s.NeedWakeUp)}}, "needSkipMenu": {{Json(s.NeedSkipMenu)}} } ] },"""
             : "";
-        string standIns = s.StandIns ? StandInObjects : "";
+        string standIns = s.StandIns
+            ? string.Join("\n", StandInObjects.Split('\n').Where(line => !s.Without.Any(name => line.TrimStart().StartsWith($"{{ \"name\": \"{name}\"", StringComparison.Ordinal))))
+            : "";
         if (s.StandIns && !s.PlayerState) standIns += TrackerStandIn;
         string tracker = s.PlayerState
             ? """, { "type": "PlayerState", "fP_Control": "#boy:FP_Control", "fpCamera": "#playerCamera:Camera", "wayPoints": ["#respawn:WayPointPlayer"] }"""

@@ -40,11 +40,13 @@ public class StandInParent : Behaviour, IParent
 
 public sealed class StandInMom : StandInParent, IMom
 {
-    public bool lockedIn;
+    public bool lockedIn, inDark, practice;
     /// <summary>Her waypoint 40, the one the front door's guard measures from.</summary>
     public Transform frontDoor;
     protected override string Who => "Mom";
     public bool isLockedInStoreroom => lockedIn;
+    public bool isPlayerInDark => inDark;
+    public bool isPractice => practice;
     public Transform GetWayPoint(int index) => index == 40 ? frontDoor : null;
 }
 
