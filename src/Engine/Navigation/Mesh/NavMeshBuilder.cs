@@ -103,7 +103,7 @@ public static class NavMeshBuilder
         }
         if (!reuseGround) return new NavMeshBuildJob(() => Mesh(Sample(settings, surfaces, walkables, solids, min, extent, cell), name));
         var known = SampledGroundCache.Find(settings, shapes);
-        if (known != null) return new NavMeshBuildJob(() => Mesh(known, name));
+        if (known != null) return new NavMeshBuildJob(() => Mesh(known, name), reusedGround: true);
         var inputs = shapes.Select(s => s with { Points = s.Points?.ToArray() }).ToArray();
         return new NavMeshBuildJob(() =>
         {
@@ -270,7 +270,14 @@ public sealed class NavMeshBuildJob
 {
     readonly Func<NavigationMesh> run;
 
-    internal NavMeshBuildJob(Func<NavigationMesh> run) => this.run = run;
+    internal NavMeshBuildJob(Func<NavigationMesh> run, bool reusedGround = false)
+    {
+        this.run = run;
+        ReusedGround = reusedGround;
+    }
+
+    /// <summary>The ground comes from an earlier build of exactly the same inputs.</summary>
+    public bool ReusedGround { get; }
 
     public NavigationMesh Run() => run();
 }

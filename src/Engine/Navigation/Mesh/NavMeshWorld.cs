@@ -69,7 +69,7 @@ public sealed class NavMeshWorld
     /// waited for by the first query that needs it, so what a query sees never depends on when the build ended.
     /// </summary>
     public int AddSurface(string name, NavMeshBuildSettings settings, IReadOnlyList<NavMeshSourceShape> shapes, bool inBackground = false,
-        Action<NavigationMesh, TimeSpan> built = null)
+        Action<NavigationMesh, TimeSpan, bool> built = null)
     {
         var surface = new Surface { Id = nextId++, Name = name, Settings = settings.Clone().Validated(name), Shapes = shapes.ToArray() };
         var job = NavMeshBuilder.Prepare(surface.Settings, surface.Shapes, surface.Name, reuseGround: true);
@@ -77,7 +77,7 @@ public sealed class NavMeshWorld
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
             var mesh = job.Run();
-            built?.Invoke(mesh, watch.Elapsed);
+            built?.Invoke(mesh, watch.Elapsed, job.ReusedGround);
             return mesh;
         }
         if (inBackground) surface.Building = Task.Run(Run);
