@@ -116,7 +116,25 @@ public class CharacterRigTests : IDisposable
         { "Dog", "Sleep=true", "Sleep", "Sleep" },
         { "Dog", "Eat=true", "Eat", "Eat" },
         { "Dog", "Gnaw", "Gnaw", "Idle" },
+        { DadFace, "Sleep=true", "Sleep", "Sleep" },
+        { DadFace, "Play Talk", "Talk", "Talk" },
     };
+
+    const string DadFace = "Dad/Rig/Hips/Spine/Chest/Neck/Head/Face";
+
+    [Fact]
+    public void ASleepingFaceShutsItsEyesAndWakingOpensThem()
+    {
+        var host = LoadFixture();
+        var face = AnimatorOf(DadFace);
+        var eye = SceneObject.Find(DadFace + "/Eye.L").Transform;
+        face.SetBool("Sleep", true);
+        host.Step(3);
+        Assert.Equal(0.1f, eye.LocalScale.Y, 3);
+        face.SetBool("Sleep", false);
+        host.Step(3);
+        Assert.Equal(1f, eye.LocalScale.Y, 3);
+    }
 
     [Theory]
     [MemberData(nameof(Switches))]
