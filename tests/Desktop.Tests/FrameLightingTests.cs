@@ -24,9 +24,9 @@ public class FrameLightingTests
     }
 
     [Theory]
-    [InlineData(2, 8)]
+    [InlineData(0, 8)]
     [InlineData(1, 4)]
-    [InlineData(0, 2)]
+    [InlineData(2, 2)]
     public void TheNearestPointLightsUpToTheLevelsCountLightTheView(int level, int expected)
     {
         var host = Row();
@@ -45,7 +45,7 @@ public class FrameLightingTests
     {
         var host = Row();
         var lighting = new FrameLighting();
-        lighting.Collect(RenderWorld.Of(host.World), new Vector3(0, 0, 31), QualityCosts.For(2));
+        lighting.Collect(RenderWorld.Of(host.World), new Vector3(0, 0, 31), QualityCosts.For(QualitySettings.Highest));
         // Raylib's space: z mirrored. A box around the light at 30 m, and one between lights.
         Assert.Equal(1 << 0, lighting.PointsReaching(new Vector3(-1, -1, -31), new Vector3(1, 1, -29)));
         Assert.Equal(0, lighting.PointsReaching(new Vector3(-1, -1, -25.5f), new Vector3(1, 1, -24.5f)));

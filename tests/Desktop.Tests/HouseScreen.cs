@@ -20,36 +20,31 @@ public sealed class HouseScreen : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    readonly TestHost test = new();
     public readonly HeadlessHost Host;
     readonly DesktopHostActivity activity;
     readonly InputState input;
     readonly List<InputEvent> events = new();
-    readonly List<string> errors = new();
 
     /// <param name="settleFrames">Frames run before the first input, so the menu stands.</param>
     public HouseScreen(int settleFrames = 30)
     {
-        Log.Written += OnLog;
-        Host = new HeadlessHost(FrameTime);
-        activity = DesktopHostActivity.Install(Host.World);
+        Host = test.NewHost(StartupInstalls.Headless(), FrameTime);
+        activity = Host.Part<DesktopHostActivity>();
         Assert.True(Host.LoadScene("Level_A"));
         input = InputSystem.Of(Host.World).State;
         input.SetScreenSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
         Frames(settleFrames);
     }
 
-    public IReadOnlyList<string> Errors => errors;
+    public IReadOnlyList<string> Errors => test.Log.Errors;
+
+    public LogCapture Log => test.Log;
 
     /// <summary>The events the next frame routes, for a driver that queues its own.</summary>
     internal List<InputEvent> Pending => events;
 
-    void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
-
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        HostPlatform.Current = null;
-    }
+    public void Dispose() => test.Dispose();
 
     public static GameManager Game => SceneObject.FindFirst<GameManager>();
 

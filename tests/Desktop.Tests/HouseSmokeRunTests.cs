@@ -42,22 +42,30 @@ public class HouseSmokeRunTests
     /// <summary>
     /// Plays a smoke script on the house the way the window host does, headless: each frame the script's due events
     /// go through the router (the ad card takes its skip), then one fixed step; <paramref name="afterFrame"/> watches
-    /// the world after each step. The errors logged meanwhile are returned.
+    /// the world after each step. The screen is returned still open (its world current), its errors in it.
     /// </summary>
-    static List<string> PlayHeadless(string scriptFile, Action afterFrame = null)
+    static HouseScreen PlayHeadless(string scriptFile, Action afterFrame = null)
     {
         var text = File.ReadAllText(scriptFile);
         var script = InputScript.Parse(text, out var scriptErrors);
         Assert.Empty(scriptErrors);
-        using var screen = new HouseScreen(settleFrames: 0);
-        int frames = Frames(text);
-        for (int frame = 0; frame < frames; frame++)
+        var screen = new HouseScreen(settleFrames: 0);
+        try
         {
-            script.TakeDue(frame * (double)FrameTime, screen.Pending);
-            screen.Frames(1);
-            afterFrame?.Invoke();
+            int frames = Frames(text);
+            for (int frame = 0; frame < frames; frame++)
+            {
+                script.TakeDue(frame * (double)FrameTime, screen.Pending);
+                screen.Frames(1);
+                afterFrame?.Invoke();
+            }
+            return screen;
         }
-        return screen.Errors.ToList();
+        catch
+        {
+            screen.Dispose();
+            throw;
+        }
     }
 
     [Fact]
@@ -66,7 +74,7 @@ public class HouseSmokeRunTests
         GameManager game = null;
         Transform boy = null;
         bool inHall = false, paused = false, resumedAfterPause = false;
-        var errors = PlayHeadless(ScriptPath, () =>
+        using var screen = PlayHeadless(ScriptPath, () =>
         {
             game ??= SceneObject.FindFirst<GameManager>();
             boy ??= SceneObject.Find("Boy/Player").Transform;
@@ -88,13 +96,13 @@ public class HouseSmokeRunTests
         Assert.True(resumedAfterPause, "play did not resume after the pause");
         Assert.Equal("Kitchen", SceneObject.FindFirst<PlayerState>().currentPlace);
         Assert.True(Within(boy.Position, 1f, 8f, 7f, 12f), $"the boy ended at {boy.Position}, not in the kitchen");
-        Assert.Empty(errors);
+        Assert.Empty(screen.Errors);
     }
 
     [Fact]
     public void TheFrontDoorEscapeOpensTheLockedDoorWithTheKeyAndEndsOnTheDoorEnding()
     {
-        var errors = PlayHeadless(SmokeScript("front-door-escape.txt"));
+        using var screen = PlayHeadless(SmokeScript("front-door-escape.txt"));
 
         var game = SceneObject.FindFirst<GameManager>();
         var frontDoor = SceneObject.Find("Navigable/House/Structure/Front Door/Door/Leaf").GetComponent<Interactable>();
@@ -107,7 +115,7 @@ public class HouseSmokeRunTests
         Assert.False(SceneObject.Find("Boy/Player/Head/Camera").GetComponent<Engine.Rendering.Camera>().Enabled);
         Assert.True(SceneObject.Find("Menu Camera").GetComponent<Engine.Rendering.Camera>().Enabled);
         Assert.False(SceneObject.FindFirst<PlayerState>().isEscapedGate);
-        Assert.Empty(errors);
+        Assert.Empty(screen.Errors);
     }
 
     [DisplayFact]

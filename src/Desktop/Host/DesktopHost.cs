@@ -27,6 +27,7 @@ public sealed class DesktopHost
 
     readonly DesktopOptions options;
     readonly FrameTimes frameTimes = new();
+    Engine.Hosting.Host host;
     World world;
     DesktopHostActivity adHost;
     InterfaceFont font;
@@ -41,6 +42,8 @@ public sealed class DesktopHost
     readonly List<Engine.UI.Graphic> widgetScratch = new();
     bool interactive;
     bool quitRequested;
+    bool started;
+    readonly List<string> startErrors = new();
 
     public DesktopHost(DesktopOptions options) { this.options = options; }
 
@@ -48,25 +51,40 @@ public sealed class DesktopHost
     {
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "player.log"));
         Log.Info($"[DesktopHost.Run] {Title} {Application.Version} starting.");
-        Preferences.Store = new PreferencesStore(PreferencesStore.DefaultPath());
 
-        if (!OpenWindow()) return Finish(windowOpen: false);
-        font = InterfaceFont.Load();
-        textures = new TextureLibrary();
-        canvases = new CanvasView(font, textures);
-        scene = new SceneView(textures, font);
-        if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
-
-        world = new World();
-        World.Current = world;
-        GameRandom.Seed(Environment.TickCount);
-        HostSetup.ConfigureWorld(world);
-        adHost = StartupInstalls.GameParts(world);
-        sound = SoundDevice.Open(AudioSystem.Of(world).Output);
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Log.Error($"[DesktopHost.OpenWindow] The window could not be opened: {problem}.");
+            return Finish(windowOpen: false);
+        }
         Application.QuitRequested += OnQuitRequested;
+        // The world and its start scene are made while the window opens: neither touches the window.
+        var starting = Task.Run(StartWorld);
+        bool open = OpenWindow();
+        if (open)
+        {
+            font = InterfaceFont.Load();
+            textures = new TextureLibrary();
+            canvases = new CanvasView(font, textures);
+            scene = new SceneView(textures, font);
+            if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
+        }
+        starting.GetAwaiter().GetResult();
+        if (!open)
+        {
+            Application.QuitRequested -= OnQuitRequested;
+            return Finish(windowOpen: false);
+        }
+        // After the world: the size the player gave the window is in the preferences the world's host opens.
+        PlaceOnMonitor();
+        sound = SoundDevice.Open(AudioSystem.Of(world).Output);
 
-        StartScene.Load(world, options);
-        try { Loop(); }
+        try
+        {
+            if (started) Loop();
+            else LoadErrorScreen.Show(startErrors, font, options);
+        }
         catch (Exception e)
         {
             // The game's own failures are caught per component; this is the host's. The preferences are still saved.
@@ -76,17 +94,26 @@ public sealed class DesktopHost
         return Finish(windowOpen: true);
     }
 
+    void StartWorld()
+    {
+        host = new Engine.Hosting.Host(StartupInstalls.Window(Environment.TickCount));
+        world = host.World;
+        adHost = host.Part<DesktopHostActivity>();
+        // The errors that stop the start scene are shown in the window in place of the scene.
+        void NoteStartError(LogLevel level, string text) { if (level == LogLevel.Error) lock (startErrors) startErrors.Add(text); }
+        Log.Written += NoteStartError;
+        try { started = StartScene.Load(world, options); }
+        finally { Log.Written -= NoteStartError; }
+    }
+
     bool OpenWindow()
     {
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
-        {
-            Log.Error($"[DesktopHost.OpenWindow] The window could not be opened: {problem}.");
-            return false;
-        }
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
+        // Hidden until it has its size: the monitor is known only once the window system is up, the player's size once
+        // the preferences are open.
+        if (!options.Smoke) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         DisplayCheck.Release();
@@ -100,6 +127,22 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
         return true;
+    }
+
+    /// <summary>Sizes the window to fit its monitor and centres it there.</summary>
+    void PlaceOnMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = WindowSize.Opening(options.Smoke, monitorWidth, monitorHeight);
+        if (width != DefaultWidth || height != DefaultHeight)
+        {
+            Raylib.SetWindowSize(width, height);
+            var corner = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)corner.X + (monitorWidth - width) / 2, (int)corner.Y + (monitorHeight - height) / 2);
+            Log.Info($"[DesktopHost.OpenWindow] The window opens at {width}x{height} on a {monitorWidth}x{monitorHeight} monitor.");
+        }
+        if (!options.Smoke) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     void OnQuitRequested() => quitRequested = true;
@@ -118,7 +161,7 @@ public sealed class DesktopHost
 
             var input = InputSystem.Of(world).State;
             ReadInput(input, frame);
-            world.Step(delta);
+            host.Frame(delta);
             if (!options.Smoke) cursor.Apply(input);
 
             bool lastFrame = options.Frames is int total && frame + 1 >= total;
@@ -174,6 +217,7 @@ public sealed class DesktopHost
     {
         if (windowOpen)
         {
+            if (!options.Smoke && !Raylib.IsWindowMaximized()) WindowSize.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             sound?.Dispose();
             scene?.Dispose();
             textures?.Dispose();

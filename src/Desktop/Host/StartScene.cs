@@ -23,7 +23,7 @@ static class StartScene
             }
             var name = Path.GetFileName(options.SceneFile);
             name = name.EndsWith(".scene.json", StringComparison.OrdinalIgnoreCase) ? name[..^".scene.json".Length] : Path.GetFileNameWithoutExtension(name);
-            scenes.AddInlineScene(name, text);
+            scenes.AddInlineScene(name, text, options.SceneFile);
             return Start(world, name);
         }
         var chosen = options.SceneName ?? (scenes.BuildList.Count > 0 ? scenes.BuildList[0].Name : Showcase);

@@ -37,6 +37,16 @@ sealed class TextDrawer
     {
         var pieces = Layout(label, out var origin, out float size);
         if (pieces == null) return;
+        var outline = label.ToDrawColor(label.OutlineColor);
+        if (outline.A > 0f)
+        {
+            // Eight offset copies under the letters make the outline.
+            float r = MathF.Max(1f, MathF.Round(size / 16f));
+            foreach (var piece in pieces)
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        if (dx != 0 || dy != 0) DrawPiece(piece.Text, origin + piece.Position + new Vector2(dx * r, dy * r), size, outline);
+        }
         foreach (var piece in pieces)
         {
             var colour = label.ToDrawColor(piece.Color);

@@ -15,9 +15,9 @@ sealed record QualityCosts(float RenderScale, int PointLights, int SpotLights, b
         var model = QualitySettings.Levels[level];
         return level switch
         {
-            0 => new QualityCosts(model.RenderScale, 2, 1, false, 0f, 0),
+            0 => new QualityCosts(model.RenderScale, LitShader.MaxPointLights, LitShader.MaxSpotLights, model.Shadows, model.ShadowDistance, 2048),
             1 => new QualityCosts(model.RenderScale, 4, 2, model.Shadows, model.ShadowDistance, 1024),
-            _ => new QualityCosts(model.RenderScale, LitShader.MaxPointLights, LitShader.MaxSpotLights, model.Shadows, model.ShadowDistance, 2048),
+            _ => new QualityCosts(model.RenderScale, 2, 1, false, 0f, 0),
         };
     }
 }

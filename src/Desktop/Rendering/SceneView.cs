@@ -34,7 +34,7 @@ sealed class SceneView : IDisposable
     public MeshBatches Batches => drawer.Batches;
 
     /// <summary>The quality level's costs this frame.</summary>
-    public QualityCosts Costs { get; private set; } = QualityCosts.For(2);
+    public QualityCosts Costs { get; private set; } = QualityCosts.For(QualitySettings.Highest);
 
     /// <summary>Draws every camera's picture and the sun's shadow map. Call before the window's frame begins.</summary>
     public void Render(World world, int windowWidth, int windowHeight)

@@ -147,8 +147,8 @@ internal static class AnimationLevelData
                 continue;
             }
             var f = LevelFields.Find(type, p.Name);
-            if (f == null) { ctx.Error($"{type.Name} has no field '{p.Name}'"); continue; }
-            f.SetValue(target, ValueReader.Read(p.Value, f.FieldType, ctx));
+            if (f == null) { ctx.Error(LevelFields.UnknownFieldMessage(type, p.Name)); continue; }
+            f.SetValue(target, ValueReader.ReadField(p.Value, f, ctx));
         }
         ctx.FieldName = field;
     }

@@ -91,6 +91,16 @@ public static class Layers
 
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
 
+    /// <summary>The named layers, "number name" each, for messages that list what may be written.</summary>
+    public static string Described()
+    {
+        var n = Names;
+        var parts = new List<string>();
+        for (int i = 0; i < 32; i++)
+            if (!string.IsNullOrEmpty(n[i])) parts.Add($"{i} \"{n[i]}\"");
+        return string.Join(", ", parts);
+    }
+
     /// <summary>A mask of the named layers (unknown names are left out).</summary>
     public static int Mask(params string[] layerNames)
     {

@@ -29,7 +29,7 @@ public sealed record BuildEntry(string Name, string File);
 public sealed class SceneLoading
 {
     readonly World world;
-    readonly Dictionary<string, string> inlineScenes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (string json, string file)> inlineScenes = new(StringComparer.Ordinal);
     List<BuildEntry> buildList;
     string pendingSingle;
     readonly List<SceneLoadOperation> asyncOps = new();
@@ -47,10 +47,13 @@ public sealed class SceneLoading
     /// <summary>Replaces the build list (tests with fixture scenes).</summary>
     public void SetBuildList(IEnumerable<BuildEntry> entries) => buildList = entries.ToList();
 
-    /// <summary>Registers a scene given as text under a name (test fixtures); it loads like a file.</summary>
-    public void AddInlineScene(string name, string json)
+    /// <summary>
+    /// Registers a scene given as text under a name (test fixtures, a level file from outside the content folder);
+    /// it loads like a file, and its errors name <paramref name="file"/> (by default "&lt;name&gt;").
+    /// </summary>
+    public void AddInlineScene(string name, string json, string file = null)
     {
-        inlineScenes[name] = json;
+        inlineScenes[name] = (json, file ?? "<" + name + ">");
         if (BuildList.All(e => e.Name != name)) buildList.Add(new BuildEntry(name, null));
     }
 
@@ -177,11 +180,7 @@ public sealed class SceneLoading
             return null;
         }
         string text, file;
-        if (inlineScenes.TryGetValue(name, out var inline))
-        {
-            text = inline;
-            file = "<" + name + ">";
-        }
+        if (inlineScenes.TryGetValue(name, out var inline)) (text, file) = inline;
         else
         {
             var entryFile = BuildList[index].File ?? name;
@@ -198,7 +197,7 @@ public sealed class SceneLoading
         if (errors.Count > 0)
         {
             foreach (var e in errors) Log.Error("[LevelData] " + e);
-            Log.Error($"[SceneManager.LoadScene] Scene '{name}' has {errors.Count} level-data error(s) and was not started.");
+            Log.Error($"[SceneManager.LoadScene] Scene '{name}' ({file}) has {errors.Count} level-data error(s) and was not started.");
             return null;
         }
         return scene;

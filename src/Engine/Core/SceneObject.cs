@@ -16,6 +16,11 @@ public sealed class SceneObject
     public string Name { get; set; }
     /// <summary>Id given in level data (unique within its file), or null.</summary>
     public string LevelId { get; internal set; }
+    /// <summary>
+    /// The template a level file placed this object from ("House/Window"), or null: for objects the level built
+    /// itself, for those a template brought, and for copies made while the game runs.
+    /// </summary>
+    public string PlacedTemplate { get; internal set; }
     public Transform Transform { get; }
     public Scene Scene => scene;
     public World World => world;

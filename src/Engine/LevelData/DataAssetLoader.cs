@@ -34,8 +34,8 @@ internal static class DataAssetLoader
                 if (p.Name is "type" or "comment") continue;
                 ctx.At("-", type.Name, p.Name);
                 var f = LevelFields.Find(type, p.Name);
-                if (f == null) { ctx.Error($"{type.Name} has no field '{p.Name}'"); continue; }
-                f.SetValue(asset, ValueReader.Read(p.Value, f.FieldType, ctx));
+                if (f == null) { ctx.Error(LevelFields.UnknownFieldMessage(type, p.Name)); continue; }
+                f.SetValue(asset, ValueReader.ReadField(p.Value, f, ctx));
             }
             if (errors.Count > 0) { error = string.Join("; ", errors); return null; }
             asset.AssetName = name;

@@ -74,10 +74,10 @@ internal sealed class LevelBuilder
                 var field = LevelFields.Find(type, p.Name);
                 if (field == null)
                 {
-                    ctx.Error($"{type.Name} has no level-data field '{p.Name}'");
+                    ctx.Error(LevelFields.UnknownFieldMessage(type, p.Name));
                     continue;
                 }
-                var value = ValueReader.Read(p.Value, field.FieldType, ctx);
+                var value = ValueReader.ReadField(p.Value, field, ctx);
                 try { field.SetValue(component, value); }
                 catch (ArgumentException e) { ctx.Error(e.Message); }
             }
@@ -104,6 +104,7 @@ internal sealed class LevelBuilder
                 return null;
             }
             obj = Instancing.CloneInto(template, scene, parent);
+            obj.PlacedTemplate = tpl.GetString();
             NoteTemplateObjects(obj);
         }
         else
@@ -136,7 +137,7 @@ internal sealed class LevelBuilder
         {
             if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) obj.Layer = l;
             else if (layer.ValueKind == JsonValueKind.String && Layers.NameToLayer(layer.GetString()) is var named and >= 0) obj.Layer = named;
-            else Error(path, $"\"layer\" must be 0..31 or a layer name, not {layer.GetRawText()}");
+            else Error(path, $"\"layer\" must be a layer's name or number ({Layers.Described()}), not {layer.GetRawText()}");
         }
         if (node.TryGetProperty("active", out var active))
         {

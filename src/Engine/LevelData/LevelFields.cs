@@ -45,4 +45,21 @@ public static class LevelFields
             if (all[i].Name == name) return all[i];
         return null;
     }
+
+    /// <summary>
+    /// Why <paramref name="name"/> can't be set on <paramref name="type"/>: run-time state kept out of level data,
+    /// or no such field; either way the message lists the fields that can be set.
+    /// </summary>
+    public static string UnknownFieldMessage(Type type, string name)
+    {
+        var fields = Of(type);
+        string valid = fields.Length == 0 ? "it has none" : "its fields are " + string.Join(", ", fields.Select(f => f.Name).Distinct());
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var hidden = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (hidden != null && hidden.IsDefined(typeof(RuntimeOnlyAttribute)))
+                return $"'{name}' is run-time state of {type.Name}, not level data; {valid}";
+        }
+        return $"{type.Name} has no level-data field '{name}'; {valid}";
+    }
 }

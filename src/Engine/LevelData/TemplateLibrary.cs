@@ -9,7 +9,8 @@ namespace Engine.LevelData;
 public static class TemplateLibrary
 {
     static readonly Dictionary<string, SceneObject> Built = new(StringComparer.Ordinal);
-    static readonly HashSet<string> Loading = new(StringComparer.Ordinal);
+    // The templates being built, outermost first: a template met again while it is here is a cycle.
+    static readonly List<string> Loading = new();
     static readonly Scene Store = new(null, "Templates", -1);
     static readonly object Gate = new();
 
@@ -20,21 +21,26 @@ public static class TemplateLibrary
         {
             if (Built.TryGetValue(relativePath, out var cached)) return cached;
             if (!Content.Exists(relativePath)) return null;
-            if (!Loading.Add(relativePath))
+            int first = Loading.IndexOf(relativePath);
+            if (first >= 0)
             {
-                Log.Error($"[TemplateLibrary.Get] {relativePath}: the template contains itself.");
+                var cycle = Loading.Skip(first).Append(relativePath).Select(p => "content/" + p);
+                Log.Error(first == Loading.Count - 1
+                    ? $"[TemplateLibrary.Get] content/{relativePath} contains itself, so it can't be built."
+                    : $"[TemplateLibrary.Get] These templates contain each other, so none of them can be built: {string.Join(" → ", cycle)}.");
                 return null;
             }
+            Loading.Add(relativePath);
             try
             {
                 var errors = new List<string>();
-                var root = Build(relativePath, Content.ReadText(relativePath), errors);
+                var root = Build("content/" + relativePath, Content.ReadText(relativePath), errors);
                 foreach (var e in errors) Log.Error("[LevelData] " + e);
                 if (errors.Count > 0) root = null;
                 Built[relativePath] = root;
                 return root;
             }
-            finally { Loading.Remove(relativePath); }
+            finally { Loading.RemoveAt(Loading.Count - 1); }
         }
     }
 

@@ -50,6 +50,63 @@ public static class LevelDataConverters
 /// <summary>Reads a level-data JSON value as a value of a field's type; problems go to the context's errors.</summary>
 public static class ValueReader
 {
+    /// <summary>Reads the value of a level-data field, by the field's marks first (a layer mask), else by its type.</summary>
+    public static object ReadField(JsonElement e, System.Reflection.FieldInfo field, ConvertContext ctx)
+    {
+        if (field.FieldType == typeof(int) && field.IsDefined(typeof(LayerMaskAttribute), false)) return ReadLayerMask(e, ctx);
+        return Read(e, field.FieldType, ctx);
+    }
+
+    /// <summary>
+    /// A layer mask: a number (one bit a layer), a layer's name, a list of names or numbers, "Everything",
+    /// "Nothing", or {"except": [...]} for every layer but those.
+    /// </summary>
+    public static int ReadLayerMask(JsonElement e, ConvertContext ctx)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Number:
+                if (e.TryGetInt32(out int raw)) return raw;
+                if (e.TryGetUInt32(out uint bits)) return unchecked((int)bits);
+                break;
+            case JsonValueKind.String:
+            case JsonValueKind.Array:
+                return MaskOf(e, ctx);
+            case JsonValueKind.Object:
+                if (e.TryGetProperty("except", out var except) && e.EnumerateObject().Count() == 1) return ~MaskOf(except, ctx);
+                break;
+        }
+        ctx.Error($"expected a layer mask: layer names (\"Items\" or [\"Default\", \"Items\"]), {{\"except\": [names]}}, \"Everything\", \"Nothing\" or a number, not {e.GetRawText()}");
+        return 0;
+    }
+
+    static int MaskOf(JsonElement e, ConvertContext ctx)
+    {
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            var name = e.GetString();
+            if (name == "Everything") return ~0;
+            if (name == "Nothing") return 0;
+            int layer = Layers.NameToLayer(name);
+            if (layer >= 0) return 1 << layer;
+            ctx.Error($"there is no layer '{name}' (the layers: {Layers.Described()})");
+            return 0;
+        }
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) && n is >= 0 and < 32) return 1 << n;
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            ctx.Error($"a layer is a name or a number 0..31, not {e.GetRawText()}");
+            return 0;
+        }
+        int mask = 0;
+        foreach (var x in e.EnumerateArray())
+        {
+            if (x.ValueKind == JsonValueKind.Array) { ctx.Error("a list of layers can't hold another list"); continue; }
+            mask |= MaskOf(x, ctx);
+        }
+        return mask;
+    }
+
     public static object Read(JsonElement e, Type type, ConvertContext ctx)
     {
         var custom = LevelDataConverters.Find(type);
@@ -295,9 +352,9 @@ public static class ValueReader
         foreach (var p in e.EnumerateObject())
         {
             var f = LevelFields.Find(type, p.Name);
-            if (f == null) { ctx.FieldName = field + "." + p.Name; ctx.Error($"{type.Name} has no field '{p.Name}'"); continue; }
             ctx.FieldName = field + "." + p.Name;
-            f.SetValue(record, Read(p.Value, f.FieldType, ctx));
+            if (f == null) { ctx.Error(LevelFields.UnknownFieldMessage(type, p.Name)); continue; }
+            f.SetValue(record, ReadField(p.Value, f, ctx));
         }
         ctx.FieldName = field;
         return record;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Engine.Navigation;
 
 /// <summary>
@@ -7,6 +5,9 @@ namespace Engine.Navigation;
 /// <see cref="NavMeshBox"/> and <see cref="NavMeshPolygon"/> shapes on its own object and on its active children,
 /// and, when layers are named for it, from the solid box colliders there; when disabled the mesh goes. Agents of
 /// another size than the surface's get a mesh built for their own size.
+/// The shapes are read as the surface is enabled; where the navigation system builds in the background, the mesh
+/// itself is built on another thread, so the scene's first frames (a menu) do not wait for it, and the first agent
+/// or query that needs it waits for the build to end.
 /// </summary>
 public sealed class NavMeshSurface : Behaviour
 {
@@ -41,14 +42,15 @@ public sealed class NavMeshSurface : Behaviour
     {
         system = NavigationSystem.Of(SceneObject.World);
         if (system == null) return;
-        var watch = Stopwatch.StartNew();
         var shapes = CollectShapes(system.Meshes.Areas);
         var settings = new NavMeshBuildSettings
         {
             AgentRadius = agentRadius, AgentHeight = agentHeight, MaxClimb = maxClimb, MaxSlope = maxSlope, CellSize = cellSize, TileSize = tileSize,
         };
-        SurfaceId = system.Meshes.AddSurface($"'{Transform.Path}'", settings, shapes);
-        Log.Info($"[NavMeshSurface.Build] '{Transform.Path}': {shapes.Count} shapes, {Mesh?.PolygonCount ?? 0} rectangles in {watch.Elapsed.TotalMilliseconds:0} ms.");
+        string path = Transform.Path;
+        int count = shapes.Count;
+        SurfaceId = system.Meshes.AddSurface($"'{path}'", settings, shapes, inBackground: system.BuildInBackground,
+            built: (mesh, took) => Log.Info($"[NavMeshSurface.Build] '{path}': {count} shapes, {mesh.PolygonCount} rectangles in {took.TotalMilliseconds:0} ms."));
         system.Add(this);
     }
 

@@ -42,6 +42,16 @@ public sealed class NavigationSystem : IWorldSystem
     internal bool Settled { get; private set; } = true;
 
     /// <summary>
+    /// Whether surfaces build their meshes on another thread (the window host, so a scene's first frames do not wait
+    /// for them). Whatever needs a mesh waits for its build; the links of a loaded scene are checked once the builds
+    /// have ended. Off, every mesh is built as its surface is enabled (the headless host: the same frame every run).
+    /// </summary>
+    public bool BuildInBackground { get; set; }
+
+    /// <summary>Loaded scenes whose links are checked once the meshes still building are done.</summary>
+    readonly List<Scene> linksToCheck = new();
+
+    /// <summary>
     /// Declares the areas of the "navigation" section of content/project.json:
     /// <c>"navigation": { "areas": [ { "name": "Climbing", "cost": 2 } ] }</c>. Bad entries are reported and skipped.
     /// </summary>
@@ -110,6 +120,7 @@ public sealed class NavigationSystem : IWorldSystem
 
     public void OnAfterUpdate()
     {
+        if (linksToCheck.Count > 0 && Meshes.AllBuilt) CheckLinksOfLoadedScenes("NavigationSystem.OnMeshesBuilt");
         float deltaTime = Time.DeltaTime;
         for (int i = 0; i < obstacles.Count; i++) obstacles[i].FollowTransform();
         for (int i = 0; i < links.Count; i++) links[i].FollowTransforms();
@@ -134,13 +145,22 @@ public sealed class NavigationSystem : IWorldSystem
             agent.AttachIfWaiting();
             if (agent.IsWaitingForMesh && agent.SceneObject?.Scene == scene) agent.ReportOffMesh("NavigationSystem.OnSceneLoaded");
         }
+        linksToCheck.Add(scene);
+        // Checking a link needs the meshes: with builds still running that waits for a later frame.
+        if (Meshes.AllBuilt) CheckLinksOfLoadedScenes("NavigationSystem.OnSceneLoaded");
+    }
+
+    void CheckLinksOfLoadedScenes(string where)
+    {
         foreach (var link in links)
-            if (link.SceneObject?.Scene == scene) link.ReportIfUnconnected("NavigationSystem.OnSceneLoaded");
+            if (link.SceneObject?.Scene is { } scene && linksToCheck.Contains(scene)) link.ReportIfUnconnected(where);
+        linksToCheck.Clear();
     }
 
     public void OnSceneUnloaded(Scene scene)
     {
         Settled = false;
+        linksToCheck.Remove(scene);
         // Components of the unloaded scene unregister as they are disabled; drop any left over.
         surfaces.RemoveAll(s => s.SceneObject?.Scene == scene);
         agents.RemoveAll(a => a.SceneObject?.Scene == scene);

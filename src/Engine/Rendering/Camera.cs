@@ -33,7 +33,7 @@ public sealed class Camera : Behaviour
     /// <summary>The fill colour with a solid-colour clear.</summary>
     [Serialized] Color backgroundColor = new(0.19f, 0.3f, 0.47f);
     /// <summary>Layers drawn, one bit a layer (−1: all).</summary>
-    [Serialized] int cullingMask = -1;
+    [Serialized, LayerMask] int cullingMask = -1;
 
     internal long enabledStamp;
 

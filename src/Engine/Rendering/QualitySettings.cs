@@ -4,24 +4,27 @@ namespace Engine.Rendering;
 public sealed record QualityLevel(string Name, bool Shadows, float ShadowDistance, int AntiAliasing, bool PostProcessing, float RenderScale);
 
 /// <summary>
-/// Three quality levels: 0 low, 1 medium, 2 high (the default). Setting a level outside 0..2 clamps it and says
-/// so. <see cref="LevelChanged"/> tells the host (and the game) to apply the expensive changes.
+/// Three quality levels, counted from the best: 0 high (the default), 1 medium, 2 low. Setting a level outside 0..2
+/// clamps it and says so. <see cref="LevelChanged"/> tells the host (and the game) to apply the expensive changes.
 /// </summary>
 public static class QualitySettings
 {
     public static readonly IReadOnlyList<QualityLevel> Levels = new[]
     {
-        new QualityLevel("Low", Shadows: false, ShadowDistance: 0f, AntiAliasing: 0, PostProcessing: false, RenderScale: 0.75f),
-        new QualityLevel("Medium", Shadows: true, ShadowDistance: 40f, AntiAliasing: 2, PostProcessing: false, RenderScale: 1f),
         new QualityLevel("High", Shadows: true, ShadowDistance: 100f, AntiAliasing: 4, PostProcessing: true, RenderScale: 1f),
+        new QualityLevel("Medium", Shadows: true, ShadowDistance: 40f, AntiAliasing: 2, PostProcessing: false, RenderScale: 1f),
+        new QualityLevel("Low", Shadows: false, ShadowDistance: 0f, AntiAliasing: 0, PostProcessing: false, RenderScale: 0.75f),
     };
+
+    /// <summary>The best level, where a world starts.</summary>
+    public const int Highest = 0;
 
     public static string[] Names => Levels.Select(l => l.Name).ToArray();
 
     /// <summary>Raised with the new level index after it changes, and whether expensive changes should be applied now.</summary>
     public static event Action<int, bool> LevelChanged;
 
-    public static int GetQualityLevel() => RenderWorld.Of(World.Current)?.QualityLevel ?? Levels.Count - 1;
+    public static int GetQualityLevel() => RenderWorld.Of(World.Current)?.QualityLevel ?? Highest;
 
     public static QualityLevel Current => Levels[GetQualityLevel()];
 

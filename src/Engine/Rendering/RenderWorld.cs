@@ -48,7 +48,7 @@ public sealed class RenderWorld : IWorldSystem
     public IReadOnlyList<PostProcessVolume> Volumes => volumes;
 
     /// <summary>0 low, 1 medium, 2 high.</summary>
-    public int QualityLevel { get; internal set; } = QualitySettings.Levels.Count - 1;
+    public int QualityLevel { get; internal set; } = QualitySettings.Highest;
 
     internal void Add(Camera c)
     {

@@ -7,12 +7,15 @@ namespace Engine;
 
 /// <summary>
 /// The persistent key-value store (integers, floats, strings) in one JSON file. Writes are atomic (a temporary file,
-/// then a rename); a corrupt file is logged, set aside and the game starts on defaults.
+/// then a rename). A single entry that is not a value of its kind is dropped with a warning and the rest are kept;
+/// a file that is not a JSON object of entries is logged, set aside and the game starts on defaults.
 /// </summary>
 public sealed class PreferencesStore
 {
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     readonly string path;
+    readonly HashSet<string> reportedKinds = new(StringComparer.Ordinal);
+    bool saveFailureReported;
 
     /// <summary>True when something changed since the last save.</summary>
     public bool Dirty { get; private set; }
@@ -33,19 +36,39 @@ public sealed class PreferencesStore
         return Path.Combine(config, Application.DataFolderName, "preferences.json");
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue, "an integer");
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key, defaultValue, "a float");
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Get(key, defaultValue, "a string");
+
+    /// <summary>The value of a key when it holds a <typeparamref name="T"/>; a key of another kind is reported once.</summary>
+    T Get<T>(string key, T defaultValue, string kind)
+    {
+        if (key == null || !values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is T value) return value;
+        if (reportedKinds.Add(key + "\n" + kind))
+            Log.Warning($"[Preferences.Get] '{key}' holds {KindOf(v)}, not {kind}; the default {defaultValue} is used.");
+        return defaultValue;
+    }
+
+    static string KindOf(object v) => v switch { int => "an integer", float => "a float", _ => "a string" };
 
     public bool HasKey(string key) => key != null && values.ContainsKey(key);
 
     public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, value);
+
+    /// <summary>Stores a float; one that is not finite is refused with a warning and the key keeps what it held.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"[Preferences.SetFloat] '{key}' can't hold {value}; it keeps its value.");
+            return;
+        }
+        Set(key, value);
+    }
+
     public void SetString(string key, string value) => Set(key, value ?? "");
 
     void Set(string key, object value)
@@ -82,7 +105,7 @@ public sealed class PreferencesStore
                 root[k] = v switch
                 {
                     int i => new JsonObject { ["int"] = i },
-                    float f => new JsonObject { ["float"] = float.IsFinite(f) ? f : 0f },
+                    float f => new JsonObject { ["float"] = f },
                     string s => new JsonObject { ["string"] = s },
                     _ => null,
                 };
@@ -93,11 +116,15 @@ public sealed class PreferencesStore
             File.WriteAllText(temp, text, new UTF8Encoding(false));
             File.Move(temp, path, overwrite: true);
             Dirty = false;
+            saveFailureReported = false;
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"[Preferences.Save] Can't write '{path}': {e.Message}");
+            // A host saves whenever something changed; one line says the store can't be written until it can again.
+            if (!saveFailureReported)
+                Log.Error($"[Preferences.Save] Can't write '{path}': {e.Message}. The changes stay in memory for this run.");
+            saveFailureReported = true;
             return false;
         }
     }
@@ -112,31 +139,68 @@ public sealed class PreferencesStore
             Log.Error($"[Preferences.Load] Can't read '{path}': {e.Message}. Starting on defaults.");
             return;
         }
+        JsonObject node;
         try
         {
-            var node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the file is not a JSON object");
-            var parsed = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var (k, v) in node)
-            {
-                if (v is not JsonObject o || o.Count != 1) throw new JsonException($"key '{k}' has no typed value");
-                var (kind, val) = o.First();
-                if (val == null) throw new JsonException($"key '{k}' has a null value");
-                parsed[k] = kind switch
-                {
-                    "int" => val.GetValue<int>(),
-                    "float" => (float)val.GetValue<double>(),
-                    "string" => val.GetValue<string>(),
-                    _ => throw new JsonException($"key '{k}' has an unknown kind '{kind}'"),
-                };
-            }
-            foreach (var (k, v) in parsed) values[k] = v;
+            node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the file is not a JSON object");
+            foreach (var _ in node) { } // a repeated key shows here
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception moveError) { aside = $"(could not set aside: {moveError.Message})"; }
-            Log.Error($"[Preferences.Load] The preferences file '{path}' is corrupt ({e.Message}); it was moved to '{aside}' and the game starts on defaults.");
+            SetAside(e.Message);
+            return;
+        }
+        foreach (var (key, entry) in node)
+        {
+            if (TryReadEntry(entry, out var value, out string problem)) values[key] = value;
+            else Log.Warning($"[Preferences.Load] The entry '{key}' of '{path}' is dropped: {problem}. The game uses its default.");
+        }
+    }
+
+    /// <summary>One entry: an object of one member whose name is its kind ("int", "float" or "string").</summary>
+    static bool TryReadEntry(JsonNode entry, out object value, out string problem)
+    {
+        value = null;
+        problem = null;
+        if (entry is not JsonObject typed || typed.Count != 1)
+        {
+            problem = "it is not an object of one kind and its value";
+            return false;
+        }
+        var (kind, node) = typed.First();
+        var raw = node as JsonValue;
+        switch (kind)
+        {
+            case "int" when raw != null && raw.TryGetValue(out int i):
+                value = i;
+                return true;
+            case "float" when raw != null && raw.TryGetValue(out double d) && float.IsFinite((float)d):
+                value = (float)d;
+                return true;
+            case "string" when raw != null && raw.TryGetValue(out string s):
+                value = s;
+                return true;
+            case "int" or "float" or "string":
+                problem = $"its value {node?.ToJsonString() ?? "null"} is not {(kind == "int" ? "an integer" : kind == "float" ? "a finite float" : "a string")}";
+                return false;
+            default:
+                problem = $"it has the unknown kind '{kind}'";
+                return false;
+        }
+    }
+
+    void SetAside(string reason)
+    {
+        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Error($"[Preferences.Load] The preferences file '{path}' is corrupt ({reason}); it was moved to '{aside}' and the game starts on defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Preferences.Load] The preferences file '{path}' is corrupt ({reason}) and could not be set aside ({e.Message}); " +
+                      "the game starts on defaults and its next save of the preferences replaces the file.");
         }
     }
 }

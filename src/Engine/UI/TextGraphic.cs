@@ -24,6 +24,8 @@ public abstract class TextGraphic : Graphic
     [Serialized] protected bool richText = true;
     /// <summary>Long lines wrap at the rectangle's width.</summary>
     [Serialized] protected bool wordWrap = true;
+    /// <summary>Colour of a thin outline round the letters, so the text reads over any background; clear for none.</summary>
+    [Serialized] protected Color outlineColor = Color.Clear;
 
     List<TextRun> runs;
     string parsedText;
@@ -40,6 +42,7 @@ public abstract class TextGraphic : Graphic
     public TextAlignment Alignment { get => alignment; set => alignment = value; }
     public bool RichTextEnabled { get => richText; set => richText = value; }
     public bool WordWrap { get => wordWrap; set => wordWrap = value; }
+    public Color OutlineColor { get => outlineColor; set => outlineColor = value; }
 
     /// <summary>The text in colour runs (one run in the label's colour when rich text is off).</summary>
     public IReadOnlyList<TextRun> Runs

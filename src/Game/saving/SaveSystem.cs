@@ -22,6 +22,7 @@ public sealed class SaveSystem : ISaveSystem, IDisposable
     Action onDataLoaded;
     World world;
     bool loadPending;
+    bool valueFailed;
     readonly HashSet<SaveableBehaviour> subscribed = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The save file: the persistent data folder followed by "/SomeData/d.snap".</summary>
@@ -55,7 +56,10 @@ public sealed class SaveSystem : ISaveSystem, IDisposable
 
     // ---- saving ----
 
-    /// <summary>Walks the scene into the table and writes the save file. False (logged) when nothing was written.</summary>
+    /// <summary>
+    /// Walks the scene into the table and writes the save file. False (logged) when a value could not be saved or the
+    /// file was not written in full; the values that could be saved are written all the same.
+    /// </summary>
     public bool Save()
     {
         if (fileManager == null)
@@ -63,12 +67,12 @@ public sealed class SaveSystem : ISaveSystem, IDisposable
             Log.Error($"[{Me}.Save] There is no file manager registered, so the game can't be saved.");
             return false;
         }
+        valueFailed = false;
         foreach (var component in SaveableComponents()) SaveObject(component);
-        if (!fileManager.SaveFile(SaveFilePath, dataDictionary))
-        {
-            Log.Error($"[{Me}.Save] The save file '{SaveFilePath}' could not be written; the last save stays as it was.");
-            return false;
-        }
+        bool written = fileManager.SaveFile(SaveFilePath, dataDictionary);
+        if (!written) Log.Error($"[{Me}.Save] The save file '{SaveFilePath}' was not written in full; the lines before say why.");
+        else if (valueFailed) Log.Error($"[{Me}.Save] The save file '{SaveFilePath}' was written without the values the lines before name.");
+        if (!written || valueFailed) return false;
         onDataSaved?.Invoke();
         return true;
     }
@@ -76,6 +80,7 @@ public sealed class SaveSystem : ISaveSystem, IDisposable
     public void SaveObject(SaveableBehaviour component)
     {
         if (component == null) return;
+        SaveKeys.Assign(component);
         string owner = component.SceneObject?.Name ?? component.GetType().Name;
         foreach (var field in SaveableFields.OfComponent(component.GetType()))
         {
@@ -110,6 +115,7 @@ public sealed class SaveSystem : ISaveSystem, IDisposable
                 try { payload = TakePayload(value); }
                 catch (Exception e)
                 {
+                    valueFailed = true;
                     Log.Error($"[{Me}.SaveObject] [{name}] could not be saved: {Inner(e).Message}");
                     return;
                 }
@@ -150,13 +156,10 @@ public sealed class SaveSystem : ISaveSystem, IDisposable
         SubscribeNew();
         if (!loadPending) return;
         loadPending = false;
-        if (fileManager.LoadFile(SaveFilePath) is not OrderedDictionary<string, SaveData> table)
-        {
-            // An unreadable or missing file loads nothing: the scene stays as its level data built it.
-            dataDictionary = new OrderedDictionary<string, SaveData>(StringComparer.Ordinal);
-            return;
-        }
-        dataDictionary = table;
+        // A missing or unreadable file (a first start) loads an empty table: every value keeps its level data and
+        // says it was never saved, and what waits for the load still hears of it.
+        dataDictionary = fileManager.LoadFile(SaveFilePath) as OrderedDictionary<string, SaveData>
+            ?? new OrderedDictionary<string, SaveData>(StringComparer.Ordinal);
         foreach (var component in SaveableComponents()) LoadObject(component);
         onDataLoaded?.Invoke();
     }
@@ -164,6 +167,7 @@ public sealed class SaveSystem : ISaveSystem, IDisposable
     public void LoadObject(SaveableBehaviour component)
     {
         if (component == null) return;
+        SaveKeys.Assign(component);
         string owner = component.SceneObject?.Name ?? component.GetType().Name;
         foreach (var field in SaveableFields.OfComponent(component.GetType()))
             LoadField(owner, field, field.GetValue(component), 0);
@@ -230,6 +234,7 @@ public sealed class SaveSystem : ISaveSystem, IDisposable
         foreach (var component in SaveableComponents())
         {
             if (!subscribed.Add(component)) continue;
+            SaveKeys.Assign(component);
             try { component.SubscribeForSaving(this); }
             catch (Exception e) { Log.Error($"[{Me}.Start] {component.GetType().Name} on '{component.Name}' could not subscribe: {Inner(e)}"); }
         }

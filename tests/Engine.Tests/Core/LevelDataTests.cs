@@ -5,38 +5,10 @@ using Engine.LevelData;
 
 namespace Engine.Tests.Core;
 
-/// <summary>A content folder of its own for one test, restored afterwards.</summary>
-public sealed class FixtureContent : IDisposable
+/// <summary>A content folder of its own for one test, with an empty project, restored afterwards.</summary>
+public sealed class FixtureContent : ContentFolder
 {
-    readonly string previous;
-    public string Root { get; }
-
-    public FixtureContent(params (string path, string text)[] files)
-    {
-        previous = Content.Root;
-        Root = Path.Combine(Path.GetTempPath(), "escape-fixture-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        File.WriteAllText(Path.Combine(Root, "project.json"), "{ \"scenes\": [] }");
-        foreach (var (path, text) in files)
-        {
-            var full = Path.Combine(Root, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, text);
-        }
-        Content.Root = Root;
-        ProjectSettings.Reload();
-        TemplateLibrary.ClearCache();
-        Assets.ClearCache();
-    }
-
-    public void Dispose()
-    {
-        Content.Root = previous;
-        ProjectSettings.Reload();
-        TemplateLibrary.ClearCache();
-        Assets.ClearCache();
-        try { Directory.Delete(Root, true); } catch (IOException) { }
-    }
+    public FixtureContent(params (string path, string text)[] files) : base(keepProject: false, files) { }
 }
 
 public class LevelDataTests

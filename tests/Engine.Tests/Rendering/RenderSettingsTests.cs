@@ -44,6 +44,7 @@ public class RenderSettingsTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
+    [InlineData(2, 2)]
     [InlineData(7, 2)]
     [InlineData(-1, 0)]
     public void QualityLevelsAreClampedToZeroToTwoAndAnnounced(int asked, int expected)
@@ -55,10 +56,13 @@ public class RenderSettingsTests
         QualitySettings.LevelChanged += Note;
         try
         {
-            Assert.Equal(2, QualitySettings.GetQualityLevel());
+            // A world starts at the best level, 0, as the game counts: 0 high, 1 medium, 2 low.
+            Assert.Equal(0, QualitySettings.GetQualityLevel());
+            Assert.Equal("High", QualitySettings.Current.Name);
             QualitySettings.SetQualityLevel(asked);
             Assert.Equal(expected, QualitySettings.GetQualityLevel());
-            Assert.Equal(expected == 2 ? Array.Empty<int>() : new[] { expected }, heard);
+            Assert.Equal(new[] { "High", "Medium", "Low" }[expected], QualitySettings.Current.Name);
+            Assert.Equal(expected == 0 ? Array.Empty<int>() : new[] { expected }, heard);
         }
         finally { QualitySettings.LevelChanged -= Note; }
     }

@@ -5,32 +5,25 @@ using Game.Ads;
 namespace Game.Tests.Ads;
 
 /// <summary>
-/// A headless world with the ad bridge and the restriction back at their process defaults, a scripted host
-/// platform and a log capture. The restriction's clock is set to a free hour, so the game's own requests pass.
+/// A headless world on a test host (the ad bridge and the restriction back at their process defaults, a log
+/// capture) with a scripted host platform. The restriction's clock is set to a free hour, so the game's own
+/// requests pass.
 /// </summary>
 sealed class AdWorld : IDisposable
 {
+    readonly TestHost test = new();
     public readonly HeadlessHost Host;
     public readonly ScriptedHostPlatform Platform = new();
-    public readonly LogCapture Log = new();
+
+    public LogCapture Log => test.Log;
 
     public ScriptedHostActivity Activity => Platform.Activity;
 
     public AdWorld()
     {
-        ResetProcessState();
-        Host = new HeadlessHost();
+        Host = test.NewHost();
         HostPlatform.Current = Platform;
         ADCensor.Clock = new FixedDeviceClock(new DateTime(2025, 3, 4, 21, 0, 0), FixedDeviceClock.FixedZone(8));
-    }
-
-    static void ResetProcessState()
-    {
-        HostPlatform.Current = null;
-        HostMessages.Clear();
-        ADManager.RestoreDefaults();
-        NativeTimer.existTimer = false;
-        Debugger.debugMode = false;
     }
 
     /// <summary>The host's "Video_CallBack" to "ADManager".</summary>
@@ -48,9 +41,5 @@ sealed class AdWorld : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Log.Dispose();
-        ResetProcessState();
-    }
+    public void Dispose() => test.Dispose();
 }

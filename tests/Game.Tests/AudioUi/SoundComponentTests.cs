@@ -39,7 +39,7 @@ public class SoundComponentTests
     public void PlayNameAudioPlaysTheFirstEntryOfThatNameAndLogsAnUnknownName()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         var list = ScriptingScene.Get<Audio_List>("Gate");
         list.PlayNameAudio("GateOpen");
@@ -55,7 +55,7 @@ public class SoundComponentTests
     [Fact]
     public void MoveSoundStartsOnMovementFadesWhenStillAndComesBackAtFullVolume()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step(5);
         var slider = SceneObject.Find("Slider").Transform;
         var source = Source("Slider");
@@ -80,7 +80,7 @@ public class SoundComponentTests
     [Fact]
     public void ControllerGlidesVolumeAndPitchOverTheChangeTimeAndEndsExactly()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         var source = Source("Fan");
         ScriptingScene.Get<AudioController>("Fan").SelectSettings(1);
@@ -97,7 +97,7 @@ public class SoundComponentTests
     [Fact]
     public void RandomClipPlaysOnTheFirstCallAndThenAtMostOncePerDelay()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         var clicker = ScriptingScene.Get<PlayRandomClip>("Clicker");
         clicker.PlayClip();
@@ -116,7 +116,7 @@ public class SoundComponentTests
     [InlineData("[]", false)]
     public void OneShotObjectRemovesItselfAfterItsClipOrAtOnceWithNothingToPlay(string clips, bool plays)
     {
-        var scene = new ScriptingScene($$"""
+        using var scene = new ScriptingScene($$"""
         { "objects": [ { "name": "Shot", "components": [ { "type": "AudioSource" }, { "type": "PlayRandomAudio", "audioClips": {{clips}} } ] } ] }
         """);
         scene.Step();
@@ -131,7 +131,7 @@ public class SoundComponentTests
     [Fact]
     public void RandomAmbiencePlaysAtOnceAndThenWithinItsInterval()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [ { "name": "Birds", "components": [ { "type": "AudioSource" },
           { "type": "Audio_Random", "minInterval": 1, "maxInterval": 2, "audioClips": ["YardBirds"] } ] } ] }
         """);

@@ -71,8 +71,32 @@ public class DifficultyLevelTests : IDisposable
 
         Preferences.SetInt("CurrentLanguage", 0);
         level.difficultyDropdown.Choose(3);
-        Assert.Equal("Сложность: сложно", level.difficultInfo.Text);
+        Assert.Equal("Сложность: высокая", level.difficultInfo.Text);
         Assert.Equal(Difficulty.Hard, level.difficulty);
+        Assert.Equal(3, Preferences.GetInt("Difficulty", -1));
+    }
+
+    [Theory]
+    // The system's language on a very first start: English switches the language, which refills the chooser.
+    [InlineData(SystemLanguage.English, "Normal")]
+    [InlineData(SystemLanguage.Russian, "Средняя")]
+    public void AFirstStartStoresNoDifficultyNobodyChose(SystemLanguage system, string shown)
+    {
+        Application.SystemLanguage = system;
+        Assert.True(fixture.Host.LoadSceneFromText(Scene));
+        new SceneObject("Language").AddComponent<LocalizationUtils>();
+        fixture.Host.Step(3);
+        var level = DifficultyLevel.Instance;
+
+        Assert.Equal(shown, level.difficultyDropdown.Options[level.difficultyDropdown.Value].text);
+        Assert.Equal(Difficulty.Normal, level.difficulty);
+        Assert.DoesNotContain(fixture.Log.Infos, l => l.StartsWith("Difficulty set to"));
+        Assert.False(Preferences.HasKey("Difficulty"));
+        Assert.False(Preferences.HasKey("IsNight"));
+
+        // The player's own choice is still taken and stored.
+        level.difficultyDropdown.Choose(3);
+        Assert.Contains("Difficulty set to: Hard", fixture.Log.Infos);
         Assert.Equal(3, Preferences.GetInt("Difficulty", -1));
     }
 

@@ -5,40 +5,33 @@ using Pemberfax.ServiceLocator;
 namespace Game.Tests.Core;
 
 /// <summary>
-/// A headless world with the process-wide state the game keeps reset: the registry, the persistent data folder
-/// (a temporary one), the lighting and the platform. Dispose restores what it changed.
+/// A headless world on a test host with the process-wide state the game keeps reset: the registry, the persistent
+/// data folder (a temporary one), the lighting and the platform. Dispose restores what it changed.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    readonly string previousDataPath;
-    readonly RuntimePlatform previousPlatform;
-    readonly SystemLanguage previousLanguage;
+    readonly TestHost test = new();
 
     public HeadlessHost Host { get; private set; }
     public World World => Host.World;
     public string DataPath { get; }
-    public LogCapture Log { get; } = new();
+    public LogCapture Log => test.Log;
 
     public GameFixture()
     {
-        previousDataPath = Application.PersistentDataPath;
-        previousPlatform = Application.Platform;
-        previousLanguage = Application.SystemLanguage;
-        DataPath = Path.Combine(Path.GetTempPath(), "escape-core-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataPath);
-        Application.PersistentDataPath = DataPath;
+        DataPath = test.UseTemporaryDataFolder("escape-core");
         Application.Platform = RuntimePlatform.LinuxPlayer;
         ServiceLocator.Dispose();
         // The game's own module: test assemblies hold default implementations of their own.
         ServicesBootstrapper.Modules = () => [typeof(Vornhale.SavingSystem.SaveSystem).Assembly];
-        Host = new HeadlessHost();
+        Host = test.NewHost();
     }
 
     /// <summary>A new run of the game in the same process: a new world and an empty registry, the same files.</summary>
     public HeadlessHost Restart()
     {
         ServiceLocator.Dispose();
-        Host = new HeadlessHost();
+        Host = test.NewHost();
         return Host;
     }
 
@@ -47,12 +40,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         ServiceLocator.Dispose();
-        ServicesBootstrapper.Modules = ServicesBootstrapper.AllLoadedModules;
-        Application.PersistentDataPath = previousDataPath;
-        Application.Platform = previousPlatform;
-        Application.SystemLanguage = previousLanguage;
-        Log.Dispose();
-        try { Directory.Delete(DataPath, true); } catch (IOException) { }
+        test.Dispose();
     }
 }
-

@@ -44,7 +44,7 @@ public class GraphicsAndTimerTests : IDisposable
 
         Assert.Equal(1, changes);
         Assert.Equal(expected, manager.currentQualityLevel);
-        Assert.Equal(2 - expected, QualitySettings.GetQualityLevel()); // the engine counts from low
+        Assert.Equal(expected, QualitySettings.GetQualityLevel()); // the same number, engine and game
         Assert.Equal(Localization.Translate(key), manager.grapchicText.Text);
         Assert.False(Preferences.Store.Dirty); // loading stores nothing
     }

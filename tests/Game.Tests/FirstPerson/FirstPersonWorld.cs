@@ -7,26 +7,23 @@ using Vornhale.InventorySystem;
 namespace Game.Tests.FirstPerson;
 
 /// <summary>
-/// A headless world for the first-person framework: a fixture scene loaded from text, the log captured, and the
-/// item templates forgotten before and after so each test reads its own content folder.
+/// A headless world for the first-person framework on a test host: a fixture scene loaded from text, the log
+/// captured, and the item templates forgotten before and after so each test reads its own content folder.
 /// </summary>
 sealed class FirstPersonWorld : IDisposable
 {
+    readonly TestHost test = new();
     public readonly HeadlessHost Host;
-    readonly List<(LogLevel Level, string Text)> lines = new();
 
     public FirstPersonWorld(string sceneJson = null, float frameTime = 1f / 60f)
     {
-        ItemTemplates<Item>.Forget();
-        ItemTemplates<OstrelItem>.Forget();
-        Log.Written += OnLog;
-        Host = new HeadlessHost(frameTime);
+        Host = test.NewHost(frameTime);
         if (sceneJson != null) Assert.True(Host.LoadSceneFromText(sceneJson), "The fixture scene did not load: " + string.Join("; ", Errors));
     }
 
-    void OnLog(LogLevel level, string text) { lock (lines) lines.Add((level, text)); }
+    public LogCapture Log => test.Log;
 
-    public IEnumerable<string> Errors { get { lock (lines) return lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray(); } }
+    public IEnumerable<string> Errors => test.Log.Errors;
 
     public InputState Input => Engine.Input.State;
 
@@ -38,12 +35,7 @@ sealed class FirstPersonWorld : IDisposable
 
     public static SceneObject Object(string name) => World.Current.AllObjects().First(o => o.Name == name);
 
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        ItemTemplates<Item>.Forget();
-        ItemTemplates<OstrelItem>.Forget();
-    }
+    public void Dispose() => test.Dispose();
 }
 
 /// <summary>Records the events an interactable raises, in order.</summary>

@@ -22,8 +22,6 @@ public class InteractableTests
     [InlineData("\"_lockedAtStart\": true, \"_openAfterUnlocking\": true", "Locked Unlock Open Interact", true, false)]
     [InlineData("\"_lockedAtStart\": true, \"_openAtStart\": true, \"_openAfterUnlocking\": true", "Locked Unlock Open Interact", true, false)]
     [InlineData("\"_openOnce\": true, \"_hasOpened\": { \"Value\": true }", "", false, false)]
-    [InlineData("\"isInteracted\": false", "", false, false)]
-    [InlineData("\"_isInteractable\": false", "", false, false)]
     public void TheBoysInteractionRaisesExactlyTheseEvents(string fields, string sequence, bool open, bool locked)
     {
         var (world, door, events) = Door(fields);
@@ -33,6 +31,36 @@ public class InteractableTests
             Assert.Equal(sequence, events.Sequence);
             Assert.Equal((open, locked), (door.IsOpened, door.IsLocked));
         }
+    }
+
+    [Theory]
+    // The master switch that level scripting clears, and the switch a clip or an unlock delay holds off.
+    [InlineData("isInteracted")]
+    [InlineData("_isInteractable")]
+    public void WithEitherSwitchOffTheBoysInteractionDoesNothing(string off)
+    {
+        var (world, door, events) = Door("");
+        using (world)
+        {
+            if (off == "isInteracted") door.isInteracted = false;
+            else door._isInteractable = false;
+            door.Interact();
+            Assert.Equal("", events.Sequence);
+            Assert.Equal((false, false), (door.IsOpened, door.IsLocked));
+        }
+    }
+
+    [Theory]
+    // Run-time state is not level data: the scene is refused and the error lists what can be set.
+    [InlineData("isInteracted")]
+    [InlineData("_isInteractable")]
+    [InlineData("_isOpenedByForce")]
+    [InlineData("lastTimeInteract")]
+    public void RunTimeStateOfAnInteractableIsRefusedInLevelData(string field)
+    {
+        using var world = new FirstPersonWorld();
+        Assert.False(world.Host.LoadSceneFromText(Scene(Interactable("Door", $"\"{field}\": false"))));
+        Assert.Contains(world.Errors, e => e.Contains($"'{field}' is run-time state of Interactable, not level data; its fields are") && e.Contains("_openAtStart"));
     }
 
     [Fact]

@@ -75,6 +75,28 @@ public class InteractionComponentTests
         Assert.True(Door._isInteractable);
     }
 
+    [Theory]
+    // Whichever of the two the level lists first, the pose follows the start state.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADoorThatStartsOpenIsDrawnOpenWhateverTheComponentOrder(bool animationFirst)
+    {
+        var door = AnimatedDoor("\"_openAtStart\": true");
+        if (animationFirst)
+        {
+            const string interactable = "{ \"type\": \"Interactable\", ";
+            int at = door.IndexOf(interactable, StringComparison.Ordinal);
+            int end = door.IndexOf(" },", at, StringComparison.Ordinal) + 3;
+            string entry = door[at..end];
+            door = door.Remove(at, end - at).Replace("{ \"type\": \"AnimationInteraction\", \"_animationOpen\": \"Open\" }",
+                "{ \"type\": \"AnimationInteraction\", \"_animationOpen\": \"Open\" }, " + entry.TrimEnd(',', ' '));
+        }
+        using var world = World(door);
+        Assert.Equal(animationFirst, Door.SceneObject.Components.ToList().IndexOf(Animation) < Door.SceneObject.Components.ToList().IndexOf(Door));
+        Assert.True(Door.IsOpened);
+        Assert.Equal(90f, LeafYaw, 2);
+    }
+
     [Fact]
     public void AnObjectDeactivatedInTheMiddleOfItsClipIsInteractableAgainWhenReactivated()
     {

@@ -164,4 +164,30 @@ public class InteractionRayTests
         Assert.Null(Ray.HoveredInteractable);
         Assert.Equal("Panel", Ray.LastHit.SceneObject?.Name);
     }
+
+    [Theory]
+    // Seconds from the start of the aim to the release: no release that ends an aim is a tap, however short.
+    [InlineData(0.1f)]
+    [InlineData(0.45f)]
+    public void ReleasingAnAimedThrowNeverTapsWhatIsUnderThePointer(float aimed)
+    {
+        using var world = World(1f / 60f, Rig, Pad, Box("Door", 0, 3, highlight: false),
+            InventoryRig(2, canDrop: true, startingItems: Item("Cup", "Cup")));
+        var widget = Vornhale.InventorySystem.InventoryUI.Instance.Items[0];
+        int aims = 0;
+        widget.OnBeginAiming += _ => aims++;
+        // The finger leaves the bar in the middle of the screen, where the door is.
+        var finger = new PointerEventData(1) { Position = new Vector2(Screen.Width / 2f, Screen.Height / 2f) };
+        widget.OnPointerEnter(finger);
+        widget.OnPointerDown(finger);
+        widget.OnPointerExit(finger);
+        world.StepSeconds(0.42f + aimed);
+        Assert.Equal(1, aims);
+        widget.OnPointerUp(finger);
+        world.Step();
+
+        Assert.False(FirstPersonWorld.Get<Interactable>("Door").IsOpened);
+        Assert.False(FirstPersonWorld.Object("Cup").ActiveSelf);
+        Assert.False(FirstPersonWorld.Get<FP_Lookpad>("Pad").IsPressed());
+    }
 }

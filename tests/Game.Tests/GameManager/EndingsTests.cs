@@ -187,6 +187,29 @@ public class EndingsTests : IDisposable
     }
 
     [Theory]
+    // The parent in the level and its distance to the boy → whether it plays the gate ending
+    [InlineData("Mom", 2f, true)]
+    [InlineData("Mom", 3f, false)]
+    [InlineData("Dad", 2f, true)]
+    [InlineData("Dad", 3f, false)]
+    public void TheGateEndingWorksWithOneParentAbsent(string present, float distance, bool plays)
+    {
+        string absent = present == "Mom" ? "Dad" : "Mom";
+        var manager = fixture.Play(new ManagerScene { Without = [absent] });
+        Assert.Null(ManagerFixture.Obj(absent));
+        StandInParent parent = present == "Mom" ? ManagerFixture.Mom : ManagerFixture.Dad;
+        parent.distance = distance;
+
+        manager.StartGateEnding();
+
+        Assert.DoesNotContain(fixture.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(plays ? "GateB" : "Gate", manager.currentEndingName);
+        Assert.Equal(plays, ManagerFixture.Get<TimelinePlayer>(present + "Gate").IsPlaying);
+        Assert.False(ManagerFixture.Get<TimelinePlayer>(absent + "Gate").IsPlaying);
+        Assert.Equal(plays, parent.caught);
+    }
+
+    [Theory]
     // Mom's and Dad's distance, Mom locked in, Mom chasing, Dad asleep, Mom on "Climbing", difficulty → who climbs after the boy
     [InlineData(5f, 10f, false, false, false, false, Difficulty.Normal, "Mom")]
     [InlineData(10f, 5f, false, false, false, false, Difficulty.Normal, "Dad")]

@@ -14,7 +14,7 @@ namespace Game.Tests.GameManager;
 public class InterfaceLevelDataTests : IDisposable
 {
     const string SceneName = "Fixtures_HouseMenu";
-    readonly Ads.LogCapture log = new();
+    readonly LogCapture log = new();
     readonly SystemLanguage language = Application.SystemLanguage;
     HeadlessHost host;
 

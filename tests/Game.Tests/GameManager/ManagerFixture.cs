@@ -23,6 +23,8 @@ public sealed record ManagerScene
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
     /// <summary>The boy carries the real player-state tracker (with a respawn spot) in place of the stand-in.</summary>
     public bool PlayerState { get; init; }
+    /// <summary>Stand-ins left out of the scene, by object name ("Mom", "Dad"): that character is absent from the level.</summary>
+    public string[] Without { get; init; } = [];
     /// <summary>More objects for the scene, as level-data text ending in a comma.</summary>
     public string ExtraObjects { get; init; } = "";
 }
@@ -37,29 +39,21 @@ sealed class ManagerFixture : IDisposable
 {
     public const float IntroSignal = 2f;
 
+    readonly TestHost test = new();
     public HeadlessHost Host { get; private set; }
     public ScriptedHostActivity Activity { get; } = new();
     public AudioMixer Mixer { get; private set; }
-    public Ads.LogCapture Log { get; } = new();
+    public LogCapture Log => test.Log;
     readonly ScriptedHostPlatform platform;
     readonly PreferencesStore preferences = new(null);
 
     public ManagerFixture()
     {
-        ResetProcessState();
+        ADCensor.Clock = new FixedDeviceClock(new DateTime(2025, 3, 4, 21, 0, 0), FixedDeviceClock.FixedZone(8));
         platform = new ScriptedHostPlatform { Activity = Activity };
         Activity.Set("PauseAD", HostBehaviour.NoReply);
         Activity.Set("ShowCrazyBox", HostBehaviour.NoReply);
         Activity.Set("PracticeVideo", HostBehaviour.Manual(_ => DesktopHostActivity.VideoOver()));
-    }
-
-    static void ResetProcessState()
-    {
-        HostPlatform.Current = null;
-        HostMessages.Clear();
-        ADManager.RestoreDefaults();
-        ADCensor.Clock = new FixedDeviceClock(new DateTime(2025, 3, 4, 21, 0, 0), FixedDeviceClock.FixedZone(8));
-        CallJournal.Clear();
     }
 
     /// <summary>The preferences of this fixture's runs: they survive <see cref="Load"/> like the store on disk.</summary>
@@ -70,7 +64,7 @@ sealed class ManagerFixture : IDisposable
     {
         scene ??= new ManagerScene();
         CallJournal.Clear();
-        Host = new HeadlessHost();
+        Host = test.NewHost();
         Engine.Preferences.Store = preferences;
         HostPlatform.Current = platform;
         Time.TimeScale = 1f;
@@ -134,9 +128,8 @@ sealed class ManagerFixture : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
         Time.TimeScale = 1f;
-        ResetProcessState();
+        test.Dispose();
     }
 
     static string SceneText(ManagerScene s)
@@ -144,7 +137,9 @@ sealed class ManagerFixture : IDisposable
         string session = s.Session
             ? $$"""{ "name": "Session", "components": [ { "type": "SessionManager", "needWakeUp": {{Json(s.NeedWakeUp)}}, "needSkipMenu": {{Json(s.NeedSkipMenu)}} } ] },"""
             : "";
-        string standIns = s.StandIns ? StandInObjects : "";
+        string standIns = s.StandIns
+            ? string.Join("\n", StandInObjects.Split('\n').Where(line => !s.Without.Any(name => line.TrimStart().StartsWith($"{{ \"name\": \"{name}\"", StringComparison.Ordinal))))
+            : "";
         if (s.StandIns && !s.PlayerState) standIns += TrackerStandIn;
         string tracker = s.PlayerState
             ? """, { "type": "PlayerState", "fP_Control": "#boy:FP_Control", "fpCamera": "#playerCamera:Camera", "wayPoints": ["#respawn:WayPointPlayer"] }"""

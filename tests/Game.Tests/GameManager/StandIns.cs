@@ -31,15 +31,22 @@ public class StandInParent : Behaviour, IParent
     public void SetHeadLookAt(bool on) => lookAt = on;
     public void StartEvents(string name) => CallJournal.Note(Who + ".Events " + name);
     public void StartRoofEnding() => CallJournal.Note(Who + ".RoofEnding");
+    public Transform BodyTransform => Transform;
+    public void ForceMadeLittleNoise() => CallJournal.Note(Who + ".ForceLittleNoise");
+    public void MadeLittleNoise() => CallJournal.Note(Who + ".LittleNoise");
+    public void ForceDetectPlayer() => CallJournal.Note(Who + ".Detect");
+    public string lastPlaceEvidence { get; set; } = "";
 }
 
 public sealed class StandInMom : StandInParent, IMom
 {
-    public bool lockedIn;
+    public bool lockedIn, inDark, practice;
     /// <summary>Her waypoint 40, the one the front door's guard measures from.</summary>
     public Transform frontDoor;
     protected override string Who => "Mom";
     public bool isLockedInStoreroom => lockedIn;
+    public bool isPlayerInDark => inDark;
+    public bool isPractice => practice;
     public Transform GetWayPoint(int index) => index == 40 ? frontDoor : null;
 }
 
@@ -48,6 +55,7 @@ public sealed class StandInDad : StandInParent, IDad
     public bool asleep;
     protected override string Who => "Dad";
     public bool isDadSleep => asleep;
+    public void MadeBigNoise(string place) => CallJournal.Note("Dad.BigNoise " + place);
 }
 
 public sealed class StandInTracker : Behaviour, IPlayerTracker

@@ -92,6 +92,15 @@ public class HouseByKeysTests
             Assert.True(Game.panelEndings.ActiveSelf, $"no ending; he stands at {Boy.Position}");
         }
 
+        /// <summary>Opens the front door as its key or a parent does, which wakes the street's exits.</summary>
+        public void OpenFrontDoor()
+        {
+            SceneObject.Find("Navigable/House/Structure/Front Door/Door/Leaf").GetComponent<Vornhale.InteractionSystem.Interactable>().ForceOpen();
+            Load.Host.StepSeconds(1.5f);
+        }
+
+        public Vornhale.PlayerControls.FP_Body Body() => State.GetComponent<Vornhale.PlayerControls.FP_Body>();
+
         public void Dispose() => Load.Dispose();
     }
 
@@ -118,6 +127,143 @@ public class HouseByKeysTests
         run.Turn(-90f, 0f);
         run.WalkToAnEnding(10f);
         Assert.Equal(Game.Core.Localization.Translate("end4"), run.Game.endNameText.Text);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(-0.6f, false)] // beside the ladder, west
+    [InlineData(0.6f, false)] // beside the ladder, east
+    public void TheBoyClimbsWhereTheLadderIsAndNowhereElse(float offset, bool climbs)
+    {
+        using var run = new Run();
+        var body = run.State.GetComponent<Vornhale.PlayerControls.FP_Body>();
+        // The ladder's foot from the yard, facing the north wall (south), offset along the wall.
+        run.GoTo(new Vector3(-7f + offset, 1f, 14.2f));
+        run.Face(new Vector3(0f, 0f, -1f));
+
+        run.Input.SetKey(Key.W, true);
+        bool climbed = false;
+        float highest = 0f;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            run.Load.Host.Step();
+            climbed |= body.isClimbing;
+            highest = MathF.Max(highest, run.Boy.Position.Y);
+        }
+        var heldAt = run.Boy.Position;
+        run.Input.SetKey(Key.W, false);
+        run.Load.Host.StepSeconds(1.5f);
+
+        if (climbs)
+        {
+            // Over the eave (2.9 m up at z 12.5), standing on the north slope.
+            Assert.True(heldAt.Y > 3.5f && heldAt.Z < 12.5f, $"he got no further than {heldAt}");
+            Assert.False(body.isClimbing);
+        }
+        else
+        {
+            Assert.False(climbed, $"he climbed the bare wall at {heldAt}");
+            Assert.True(highest < 1.2f, $"he rose to {highest} m beside the ladder");
+            Assert.True(run.Boy.Position.Y < 1.2f && run.Body().Controller.IsGrounded, $"he hangs at {run.Boy.Position}");
+        }
+        Assert.False(run.Game.panelEndings.ActiveSelf);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    /// <summary>The roof's height at a point: the ridge along X at z 6, 4.67 m up, sloping 0.269 m a metre.</summary>
+    static float RoofAt(float z) => 4.67f - MathF.Abs(z - 6f) * 0.269f;
+
+    [Theory]
+    [InlineData(-4f, 1.5f, 0f, -1f, false)] // the south eave of the west half, over the pavement
+    [InlineData(4f, 1.5f, 0f, -1f, false)] // the south eave of the east half
+    [InlineData(0f, 10.5f, 0f, 1f, false)] // the north eave east of the ladder, over the yard
+    [InlineData(-8.1f, 10.5f, 0f, 1f, false)] // the north eave west of the ladder
+    [InlineData(7f, 6f, 1f, 0f, false)] // the east gable over the lane, from the ridge
+    [InlineData(7f, 6f, 1f, 0f, true)] // the same with a running jump off the ridge
+    [InlineData(-7f, 9f, -1f, 0f, false)] // the west gable's north half, over the yard
+    [InlineData(-7f, 3f, -1f, 0f, false)] // the west gable's south half
+    public void WalkingOffAnyEdgeOfTheRoofGivesTheRoofEnding(float x, float z, float towardsX, float towardsZ, bool jumping)
+    {
+        using var run = new Run();
+        run.GoTo(new Vector3(x, RoofAt(z) + 1f, z));
+        run.Face(new Vector3(towardsX, 0f, towardsZ));
+        if (jumping)
+        {
+            run.Input.SetKey(Key.LeftShift, true);
+            run.Input.SetKey(Key.Space, true);
+        }
+        run.WalkToAnEnding(6f);
+        Assert.Equal(Game.Core.Localization.Translate("end4"), run.Game.endNameText.Text);
+        Assert.False(run.State.isEscapedGate);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyABoyWhoLeftByTheFrontDoorGetsTheDoorEndingAcrossTheRoad(bool byTheDoor)
+    {
+        using var run = new Run();
+        if (byTheDoor)
+        {
+            // Opened (as the key or a parent opens it), then out of the hall through it.
+            run.OpenFrontDoor();
+            run.GoTo(new Vector3(0f, 1f, 1.5f));
+        }
+        // Else he stands on the pavement as one who came down from the roof would.
+        else run.GoTo(new Vector3(0f, 1f, -1.5f));
+        run.Face(new Vector3(0f, 0f, -1f));
+
+        // South across the road, through the exit's volume (z -13.5..-11.5) and on.
+        run.Input.SetKey(Key.LeftShift, true);
+        run.Input.SetKey(Key.W, true);
+        for (int i = 0; i < 60 * 4 && !run.Game.panelEndings.ActiveSelf; i++) run.Load.Host.Step();
+        run.Input.SetKey(Key.W, false);
+        run.Input.SetKey(Key.LeftShift, false);
+
+        if (byTheDoor) Assert.Equal(Game.Core.Localization.Translate("end5"), run.Game.endNameText.Text);
+        else
+        {
+            Assert.True(run.Boy.Position.Z < -13.5f, $"he stopped at {run.Boy.Position}");
+            Assert.False(run.Game.panelEndings.ActiveSelf, $"the street gave him the ending {run.Game.endNameText.Text}");
+            Assert.False(run.State.isEscapedDoor);
+        }
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void AJumpIndoorsStopsRisingWhereHisHeadMeetsTheCeilingAndHeFalls()
+    {
+        using var run = new Run();
+        var body = run.Body();
+        // The corridor, under its 2.75 m ceiling: 0.9 m above his standing head, less than a jump's 1.2 m rise.
+        run.GoTo(new Vector3(-1.5f, 1f, 6f));
+        float floor = run.Boy.Position.Y;
+
+        // Space held 0.15 s, as a quick press is.
+        run.Input.SetKey(Key.Space, true);
+        int headOnCeiling = 0, firstTouch = -1;
+        float highest = floor;
+        var after = new List<float>();
+        for (int i = 0; i < 60 && !(i > 5 && body.Controller.IsGrounded); i++)
+        {
+            if (i == 9) run.Input.SetKey(Key.Space, false);
+            run.Load.Host.Step();
+            highest = MathF.Max(highest, run.Boy.Position.Y);
+            if ((body.Controller.CollisionFlags & CollisionFlags.Above) != 0)
+            {
+                headOnCeiling++;
+                if (firstTouch < 0) firstTouch = i;
+            }
+            if (firstTouch >= 0 && i > firstTouch) after.Add(run.Boy.Position.Y);
+        }
+        Assert.True(firstTouch >= 0, $"his head never met the ceiling; he rose {highest - floor} m");
+        // Upward speed gone at once: one frame against the ceiling, then lower every frame until he lands.
+        Assert.Equal(1, headOnCeiling);
+        Assert.True(body.moveDirection.Y <= 0f);
+        for (int i = 1; i < after.Count; i++) Assert.True(after[i] <= after[i - 1] + 1e-4f, $"he rose again {i} frames after the ceiling");
+        Assert.True(body.Controller.IsGrounded, "he didn't land");
         Assert.Empty(run.Load.Errors);
     }
 
@@ -164,7 +310,9 @@ public class HouseByKeysTests
     public void TheBoyTurningIntoTheLaneAndOffEastMeetsAnExit()
     {
         using var run = new Run();
-        // On the pavement in front of the house's east end, short of Exit Left; north into the lane, then east.
+        run.OpenFrontDoor();
+        // Out of the front door, on the pavement in front of the house's east end, short of Exit Left; north into the
+        // lane, then east.
         run.GoTo(new Vector3(9.1f, 1f, -1f));
         run.Face(new Vector3(0f, 0f, 1f));
         run.Walk(2.5f);

@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.FirstPerson.Inventory;
 using Vornhale.InteractionSystem;
 using Vornhale.InventorySystem;
+using Vornhale.SavingSystem;
 
 namespace Game.Tests.Level;
 
@@ -20,17 +21,13 @@ public class LevelContentTests : IClassFixture<HouseLevel>
     static IEnumerable<Component> AllComponents() =>
         SceneObject.FindAll<Component>(includeInactive: true);
 
-    /// <summary>Every saveable value (its field holds a "Guid") of every component, with where it is.</summary>
+    /// <summary>Every value the save walks, with where it is and its key once the keys the level leaves out are derived.</summary>
     static IEnumerable<(string Where, string Guid)> SaveableKeys()
     {
-        foreach (var c in AllComponents())
-            foreach (var field in LevelFields.Of(c.GetType()))
-            {
-                var value = field.GetValue(c);
-                var guid = value?.GetType().GetField("Guid", BindingFlags.Public | BindingFlags.Instance);
-                if (guid?.FieldType != typeof(string)) continue;
-                yield return ($"{c.Transform.Path}: {c.GetType().Name}.{field.Name}", (string)guid.GetValue(value));
-            }
+        var keys = new List<(string, string)>();
+        foreach (var c in SceneObject.FindAll<SaveableBehaviour>(includeInactive: true))
+            SaveKeys.Assign(c, (field, key) => keys.Add(($"{c.Transform.Path}: {c.GetType().Name} {field}", key)));
+        return keys;
     }
 
     [Fact]
@@ -72,6 +69,24 @@ public class LevelContentTests : IClassFixture<HouseLevel>
         Assert.NotEmpty(labels);
         Assert.Empty(labels.Where(l => !Under(l.Transform, translated)).Select(l => $"{l.Transform.Path}: '{l.Text}' (no translator above it)"));
         Assert.Empty(labels.Where(l => !cells.Contains(l.Text.Replace("\n", "\\n").ToLowerInvariant())).Select(l => $"{l.Transform.Path}: '{l.Text}'"));
+    }
+
+    static bool IsMessageLabel(Type type)
+    {
+        for (; type != null; type = type.BaseType)
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(MessageLabelCore<>)) return true;
+        return false;
+    }
+
+    [Fact]
+    public void EveryMessageLabelTranslatesTheKeysItIsGiven()
+    {
+        // A message label starts empty, so the label check above cannot see it: without its translator it shows the
+        // raw key ("item_front_door_key") in every language.
+        var messages = AllComponents().Where(c => IsMessageLabel(c.GetType())).Cast<dynamic>().ToArray();
+        Assert.NotEmpty(messages);
+        Assert.Empty(messages.Where(m => !Component.Alive((Component)m.scriptTranslator) || m.itemInfoMessage == null)
+            .Select(m => $"{((Component)m).Transform.Path}: {m.GetType().Name} has no translator or no label"));
     }
 
     [Fact]

@@ -5,11 +5,10 @@ namespace Game.Tests.Level;
 
 using GameManager = Game.Core.GameManager;
 
-/// <summary>A scene of the build list loaded on a headless host, with every error logged while it loaded and ran.</summary>
+/// <summary>A scene of the build list loaded on a headless host of a test host, with every error logged while it loaded and ran.</summary>
 sealed class SceneLoad : IDisposable
 {
-    readonly List<string> errors = new();
-    readonly object gate = new();
+    readonly TestHost test = new();
 
     public HeadlessHost Host { get; }
     public bool Loaded { get; }
@@ -17,8 +16,7 @@ sealed class SceneLoad : IDisposable
     /// <param name="beforeLoad">Runs on the new host before the scene loads (preferences the scene reads as it starts).</param>
     public SceneLoad(string scene, int frames = 3, Action beforeLoad = null)
     {
-        Log.Written += OnWritten;
-        Host = new HeadlessHost();
+        Host = test.NewHost();
         beforeLoad?.Invoke();
         Loaded = Host.LoadScene(scene);
         if (Loaded) Host.Step(frames);
@@ -51,16 +49,9 @@ sealed class SceneLoad : IDisposable
         }
     }
 
-    void OnWritten(LogLevel level, string text)
-    {
-        if (level != LogLevel.Error) return;
-        lock (gate) errors.Add(text);
-    }
+    public LogCapture Log => test.Log;
 
-    public IReadOnlyList<string> Errors
-    {
-        get { lock (gate) return errors.ToArray(); }
-    }
+    public IReadOnlyList<string> Errors => test.Log.Errors;
 
-    public void Dispose() => Log.Written -= OnWritten;
+    public void Dispose() => test.Dispose();
 }

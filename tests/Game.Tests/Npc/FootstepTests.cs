@@ -29,7 +29,7 @@ public class FootstepTests
     [Fact]
     public void ThreeClipsRotateWithoutAnImmediateRepeatAndTheFirstStepSkipsSlotZero()
     {
-        var scene = new ScriptingScene(Scene, frameTime: 0.02f);
+        using var scene = new ScriptingScene(Scene, frameTime: 0.02f);
         scene.Step(2);
         Steps.PlayFootstepSounds();
         Assert.Equal("Tile", Steps.currentSurface);
@@ -47,7 +47,7 @@ public class FootstepTests
     [Fact]
     public void OverAGapTheLastSurfaceSoundsAgain()
     {
-        var scene = new ScriptingScene(Scene, frameTime: 0.02f);
+        using var scene = new ScriptingScene(Scene, frameTime: 0.02f);
         scene.Step(2);
         Steps.PlayFootstepSounds();
         Mom.Position = new Vector3(-30, 1, 0);           // nothing below
@@ -60,7 +60,7 @@ public class FootstepTests
     [Fact]
     public void ARecordOfOneClipPlaysItAndAnEmptyOnePlaysNothing()
     {
-        var scene = new ScriptingScene(Scene, frameTime: 0.02f);
+        using var scene = new ScriptingScene(Scene, frameTime: 0.02f);
         Mom.Position = new Vector3(10, 1, 0);
         scene.Step(2);
         Steps.PlayFootstepSounds();

@@ -45,7 +45,7 @@ public class PlayerStateTests
     [Fact]
     public void RespawnRunsItsFourSteps02SecondsApart()
     {
-        var scene = Start();
+        using var scene = Start();
         var inventory = Tracker.inventoryUI;
         inventory.SetActive(false);
         Tracker.isEscapedDoor = true;
@@ -86,7 +86,7 @@ public class PlayerStateTests
     [Fact]
     public void HintsReactionsAndStopCannotCutTheRespawnShort()
     {
-        var scene = Start();
+        using var scene = Start();
         Tracker.ResetPlayer();
         scene.Seconds(0.1f);
         Tracker.HintToBigNoise();
@@ -102,7 +102,7 @@ public class PlayerStateTests
     [Fact]
     public void StartGameDuringARespawnStartsItAgainFromTheFirstStep()
     {
-        var scene = Start();
+        using var scene = Start();
         Tracker.ResetPlayer();
         scene.Seconds(0.3f);                             // past step 2
         Tracker.StartGame();
@@ -118,7 +118,7 @@ public class PlayerStateTests
     [Fact]
     public void FadesLockThePauseAndOnlyTheFadeOutsUnlockItLater()
     {
-        var scene = Start();
+        using var scene = Start();
         Tracker.BlackScreenFadeIn();
         Assert.Equal("FadeIn", Fade);
         scene.Seconds(2f);
@@ -149,7 +149,7 @@ public class PlayerStateTests
     [Fact]
     public void TeleportKeepsLayer3UntilItArrivesAndEndsAtOnceWhenAlreadyThere()
     {
-        var scene = Start();
+        using var scene = Start();
         var tracker = Tracker;
         var here = new SceneObject("Here").Transform;
         here.Position = tracker.Transform.Position + new Vector3(0.05f, 0, 0);
@@ -173,7 +173,7 @@ public class PlayerStateTests
     public void ATeleportThatNeverArrivesGivesUpAndRestoresLayer7()
     {
         using var log = new LogCapture();
-        var scene = Start();
+        using var scene = Start();
         var runaway = new SceneObject("Runaway").Transform;
         runaway.Position = new Vector3(0, 0.95f, 0);
         Tracker.TeleportFpControllerTo(runaway);
@@ -192,7 +192,7 @@ public class PlayerStateTests
     [Fact]
     public void ReactionsAreSpokenOnceAndTheHintCountsOnlyWhenHeardToItsEnd()
     {
-        var scene = Start();
+        using var scene = Start();
         Tracker.ReactionToArrest();
         Tracker.ReactionToArrest();
         Tracker.ReactionToBackrooms();                   // shares the arrest's flag: says nothing
@@ -216,7 +216,7 @@ public class PlayerStateTests
     [InlineData("Kitchen", "Kitchen", "Yard", "Mainroom", false)]
     public void TheFailedCheckIsSpokenOnlyWhenBothParentsLostTheBoy(string momOwn, string momRecord, string dadOwn, string dadRecord, bool spoken)
     {
-        var scene = new ScriptingScene(House.Replace("""{ "name": "House", "id": "house",""",
+        using var scene = new ScriptingScene(House.Replace("""{ "name": "House", "id": "house",""",
             $$"""
             { "name": "Mom", "components": [ { "type": "StandInParent", "place": "{{momOwn}}", "recorded": "{{momRecord}}" } ] },
             { "name": "Dad", "components": [ { "type": "StandInParent", "place": "{{dadOwn}}", "recorded": "{{dadRecord}}" } ] },
@@ -233,7 +233,7 @@ public class PlayerStateTests
     public void ASceneWithoutATrackerGetsAnErrorAndNoneIsMade()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene("""{ "objects": [ { "name": "Nothing" } ] }""");
+        using var scene = new ScriptingScene("""{ "objects": [ { "name": "Nothing" } ] }""");
         scene.Step();
         Assert.Null(PlayerState.Instance);
         Assert.Null(PlayerState.Instance);

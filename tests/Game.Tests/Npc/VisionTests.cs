@@ -44,7 +44,7 @@ public class VisionTests
     [MemberData(nameof(ConeCases))]
     public void ConeTestBoundaries(string what, Vector3 boy, int? wallLayer, bool inSight)
     {
-        var scene = Make("Sight", boy, wallLayer);
+        using var scene = Make("Sight", boy, wallLayer);
         scene.Step(2);
         Assert.True(ScriptingScene.Get<AI_Vision>("Mom").isTargetInSight == inSight, what);
     }
@@ -61,7 +61,7 @@ public class VisionTests
     [MemberData(nameof(NearCases))]
     public void NearTestSeesAllRoundWithinItsRange(string what, Vector3 boy, int? wallLayer, bool detected)
     {
-        var scene = Make("Obstacle", boy, wallLayer);
+        using var scene = Make("Obstacle", boy, wallLayer);
         scene.Step(2);
         var vision = ScriptingScene.Get<AI_Vision>("Mom");
         Assert.True(vision.isDetectTarget == detected, what);
@@ -71,7 +71,7 @@ public class VisionTests
     [Fact]
     public void EachMethodLeavesTheOtherFlagAlone()
     {
-        var scene = Make("Sight", At(2f, 0), null);
+        using var scene = Make("Sight", At(2f, 0), null);
         var vision = ScriptingScene.Get<AI_Vision>("Mom");
         vision.isDetectTarget = true;
         scene.Step(2);

@@ -24,7 +24,7 @@ public class WaypointTests
     [Fact]
     public void MarkersKnowTheirNameAndLookPointBeforeAnyFirstStart()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Reader", "components": [ { "type": "MarkerReader", "marker": "#spot" } ] },
           { "name": "Respawn (0)", "id": "spot", "components": [ { "type": "WayPointPlayer" } ],
@@ -39,7 +39,7 @@ public class WaypointTests
     [Fact]
     public void RandomPointIsAnActiveWaypointWithinTheRadiusOrTheOrigin()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Creature", "position": [100, 0, 0], "components": [ { "type": "AIGetRandomPoint" } ] },
           { "name": "Edge", "tag": "WayPoint", "position": [120, 0, 0] },

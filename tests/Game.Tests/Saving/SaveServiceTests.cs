@@ -73,17 +73,42 @@ public class SaveServiceTests : IDisposable
     }
 
     [Fact]
-    public void AValueWithoutAGuidGetsOneAtSaveAndIsReportedAtLoad()
+    public void AValueWithoutAGuidIsKeyedByItsObjectAndFieldAndSurvivesALoad()
     {
-        LoadHouse($$"""{ "objects": [ {{SaveScenes.Services}}, { "name": "Lamp", "components": [ { "type": "FlagsFixture", "_isLocked": { "Guid": "lamp-locked" }, "_count": { "Guid": "lamp-count" } } ] } ] }""");
-        var lamp = SceneObject.Find("Lamp").GetComponent<FlagsFixture>();
-        Service.Save();
-        Assert.Equal(36, lamp._isOpen.Guid.Length);
-        Assert.Equal("Lamp._isOpen", ((SaveSystem)Service).Data[lamp._isOpen.Guid].FieldName);
+        LoadHouse($$"""
+            { "objects": [ {{SaveScenes.Services}},
+              { "name": "Hall", "children": [ { "name": "Lamp", "components": [ { "type": "FlagsFixture", "_isLocked": { "Guid": "lamp-locked" }, "_count": { "Guid": "lamp-count" } } ] } ] },
+              { "name": "Chair", "components": [ { "type": "SaveableObject" } ] } ] }
+            """);
+        var lamp = SceneObject.Find("Hall/Lamp").GetComponent<FlagsFixture>();
+        lamp._isOpen.Value = true;
+        SceneObject.Find("Chair").Transform.Position = new Vector3(4, 0, 1);
+        Assert.True(Service.Save());
+        var data = ((SaveSystem)Service).Data;
+        Assert.Equal("Lamp._isOpen", data["Hall/Lamp:_isOpen"].FieldName);
+        Assert.Equal("Chair.saveableParameters.Position", data["Chair:saveableParameters.Position"].FieldName);
+        Assert.Equal("Chair", SceneObject.Find("Chair").GetComponent<SaveableObject>().ObjectGuid);
 
         fixture.Log.Clear();
         LoadSave();
-        Assert.Equal(["[Vornhale.SavingSystem.SaveSystem.LoadObject] [Lamp._isOpen] has no Guid assigned. WTF?!"], fixture.Log.Errors);
+
+        Assert.True(SceneObject.Find("Hall/Lamp").GetComponent<FlagsFixture>()._isOpen.Value);
+        Assert.Equal(new Vector3(4, 0, 1), SceneObject.Find("Chair").Transform.Position);
+        Assert.Empty(fixture.Log.Errors);
+    }
+
+    [Fact]
+    public void ADerivedKeyStartsAtTheObjectTheLevelPlacedFromATemplate()
+    {
+        LoadHouse($$"""
+            { "objects": [ {{SaveScenes.Services}},
+              { "name": "Walls", "children": [ { "template": "House/DoorwayWithDoor", "name": "Hall Door" } ] } ] }
+            """);
+        var leaf = SceneObject.Find("Walls/Hall Door/Door/Leaf");
+        Assert.NotNull(leaf);
+        Assert.Equal("Hall Door/Door/Leaf", SaveKeys.ObjectPath(leaf));
+        Assert.Equal("Hall Door/Door/Leaf:open", leaf.GetComponent<Vornhale.InteractionSystem.Interactable>()._isOpen.Guid);
+        Assert.Equal("Walls", SaveKeys.ObjectPath(SceneObject.Find("Walls")));
     }
 
     [Fact]
@@ -163,7 +188,7 @@ public class SaveServiceTests : IDisposable
     [Theory]
     [InlineData("missing")]
     [InlineData("garbled")]
-    public void AnUnreadableSaveLoadsNothingAndLeavesTheSceneAsBuilt(string kind)
+    public void AnUnreadableSaveLoadsAnEmptyTableAndLeavesTheSceneAsBuilt(string kind)
     {
         LoadHouse();
         Directory.CreateDirectory(Path.GetDirectoryName(fixture.SaveFile)!);
@@ -174,8 +199,11 @@ public class SaveServiceTests : IDisposable
 
         LoadSave();
 
-        Assert.StartsWith("[StandaloneFileManager.LoadFile]", Assert.Single(fixture.Log.Errors));
-        Assert.Equal(0, loadedEvents);
+        var errors = fixture.Log.Errors.ToList();
+        Assert.StartsWith("[StandaloneFileManager.LoadFile]", errors[0]);
+        Assert.All(errors.Skip(1), e => Assert.Contains("that wasn't previously saved. Mark it saveable and re-save", e));
+        Assert.Contains("[Vornhale.SavingSystem.SaveSystem.LoadObject] Tried to load a [Door._isOpen] that wasn't previously saved. Mark it saveable and re-save", errors);
+        Assert.Equal(1, loadedEvents);
         Assert.Equal(new Vector3(1, 0, 2), SceneObject.Find("Chair").Transform.Position);
         Assert.True(Door._isLocked.Value);
         Assert.Empty(((SaveSystem)Service).Data);

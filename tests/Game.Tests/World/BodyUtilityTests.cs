@@ -21,7 +21,7 @@ public class BodyUtilityTests
     [Fact]
     public void ForceWithoutScatterGivesTheExactImpulseOnceUntilReset()
     {
-        var scene = new ScriptingScene(Crates, frameTime: 0.02f);
+        using var scene = new ScriptingScene(Crates, frameTime: 0.02f);
         scene.Step();
         var blast = ScriptingScene.Get<Add_Force>("Blast");
         var body = ScriptingScene.Get<Rigidbody>("Crate");
@@ -40,7 +40,7 @@ public class BodyUtilityTests
     [Fact]
     public void ScatteredForceStaysWithinItsSpread()
     {
-        var scene = new ScriptingScene(Crates, frameTime: 0.02f);
+        using var scene = new ScriptingScene(Crates, frameTime: 0.02f);
         scene.Step();
         var blast = ScriptingScene.Get<Add_Force>("Blast");
         var body = ScriptingScene.Get<Rigidbody>("Crate");
@@ -59,7 +59,7 @@ public class BodyUtilityTests
     public void ResetStopsTheBodyAndWarnsWithoutOne()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene(Crates, frameTime: 0.02f);
+        using var scene = new ScriptingScene(Crates, frameTime: 0.02f);
         scene.Step();
         ScriptingScene.Get<Add_Force>("Blast").StartAddForce();
         scene.Step();
@@ -74,7 +74,7 @@ public class BodyUtilityTests
     {
         using var log = new LogCapture();
         using var content = new ContentFolder(("templates/Cup.json", """{ "name": "Cup", "tag": "Cup", "components": [ { "type": "BoxCollider", "size": [0.2, 0.2, 0.2] } ] }"""));
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Spot", "id": "spot", "position": [1, 3, 1] },
           { "name": "Shelf", "components": [ { "type": "SpawnItems", "pointSpawn": "#spot", "items": ["template:Cup"] } ] }
@@ -98,7 +98,7 @@ public class BodyUtilityTests
     public void RespawnGoesToThePointATenthOfASecondLaterAndRefusesABadIndex()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Point", "id": "p", "position": [5, 0, 5] },
           { "name": "Creature", "components": [ { "type": "CharacterController" }, { "type": "RespawnTo", "spawnPoints": ["#p"] } ] },
@@ -123,7 +123,7 @@ public class BodyUtilityTests
     [Fact]
     public void GhostObjectsAfterTheirDelayAndSolidAgainAtOnce()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Shard", "id": "s", "components": [ { "type": "MeshCollider", "convex": true }, { "type": "Rigidbody", "useGravity": false } ] },
           { "name": "Switch", "components": [ { "type": "SetIsTriggerIsKinematic", "obj": ["#s"], "timer": 0.3 } ] }

@@ -21,7 +21,7 @@ public class ClipPlayerTests
     [Fact]
     public void PauseAndUnPauseWithoutACurrentClipDoNothing()
     {
-        var scene = new ScriptingScene(FadeScene);
+        using var scene = new ScriptingScene(FadeScene);
         scene.Step();
         Fade.Pause();
         Fade.UnPause();
@@ -35,7 +35,7 @@ public class ClipPlayerTests
     [InlineData(1f, 2f, -1f, new[] { 2f, 1.625f, 1.25f, 0.875f, 0.5f, 0.125f, -0.25f, -0.625f, -1f })]
     public void SpeedRampMovesLinearlyEachFrameAndEndsOnTheFactorTimesTheTarget(float factor, float start, float target, float[] expected)
     {
-        var scene = new ScriptingScene(FadeScene, frameTime: 0.125f);
+        using var scene = new ScriptingScene(FadeScene, frameTime: 0.125f);
         scene.Step();
         Fade.speedAnimation = factor;
         Fade.Play("Knock");
@@ -55,7 +55,7 @@ public class ClipPlayerTests
     [Fact]
     public void ZeroRampTimeSetsTheTargetAtOnceAndAStoppedPlayerKeepsItsSpeed()
     {
-        var scene = new ScriptingScene(FadeScene);
+        using var scene = new ScriptingScene(FadeScene);
         scene.Step();
         Fade.speedChangeTime = 0f;
         Fade.Play("Knock");
@@ -73,7 +73,7 @@ public class ClipPlayerTests
     [Fact]
     public void OpenRunsAClipToItsEndAndCloseBringsItBack()
     {
-        var scene = new ScriptingScene(FadeScene, frameTime: 0.05f);
+        using var scene = new ScriptingScene(FadeScene, frameTime: 0.05f);
         scene.Step();
         Fade.speedChangeTime = 0f;
         Fade.Open("FadeOut");
@@ -97,7 +97,7 @@ public class ClipPlayerTests
     [Fact]
     public void PauseKeepsTheSpeedAndUnPauseRestoresIt()
     {
-        var scene = new ScriptingScene(FadeScene);
+        using var scene = new ScriptingScene(FadeScene);
         scene.Step();
         Fade.Play("Knock");
         Fade.CurrentClip.Speed = 0.7f;
@@ -124,7 +124,7 @@ public class ClipPlayerTests
     [Fact]
     public void GateSoundsPlayOncePerOpeningAndClosingAndNeverForAnUnopenedGate()
     {
-        var scene = new ScriptingScene(GateScene, frameTime: 0.05f);
+        using var scene = new ScriptingScene(GateScene, frameTime: 0.05f);
         scene.Step();
         Gate.isClosed = false;                        // even unlatched, a gate that never opened makes no sound
         Gate.Play_Reverse();
@@ -153,7 +153,7 @@ public class ClipPlayerTests
     [Fact]
     public void AFinishedGateClosesFromTheClipsEndAndItsFlagsFollowTheClipEvents()
     {
-        var scene = new ScriptingScene(GateScene, frameTime: 0.05f);
+        using var scene = new ScriptingScene(GateScene, frameTime: 0.05f);
         scene.Step();
         Gate.Play();
         scene.Seconds(0.3f);
@@ -178,7 +178,7 @@ public class ClipPlayerTests
     [Fact]
     public void ResetSnapsAnOpenGateShut()
     {
-        var scene = new ScriptingScene(GateScene, frameTime: 0.05f);
+        using var scene = new ScriptingScene(GateScene, frameTime: 0.05f);
         scene.Step();
         Gate.Play();
         scene.Seconds(1.2f);

@@ -54,7 +54,7 @@ public class CollisionTests
     public void TwoHardHitsWithinHalfASecondSoundOnce()
     {
         // Two balls meet the floor about 0.3 s apart; a third a second later.
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Floor", "position": [0, -0.5, 0], "components": [ { "type": "BoxCollider", "size": [20, 1, 20] },
             { "type": "AudioSource" }, { "type": "Audio_Collision", "forceCollision": 1, "audioData": [ { "clip": "KnockWood" } ] } ] },

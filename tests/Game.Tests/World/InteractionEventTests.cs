@@ -24,7 +24,7 @@ public class InteractionEventTests
     [Fact]
     public void TheMainInteractableFollowsTheGroupWhenAllAgree()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         Door("LeftDoor").ForceOpen();
         Assert.False(Door("Hatch").IsOpened);            // one of two
@@ -50,7 +50,7 @@ public class InteractionEventTests
     [Fact]
     public void AnEmptyGroupOpensTheMainOneAtEachCheck()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         ScriptingScene.Get<EventInteractionGroup>("Lonely").CheckRequiredInteractablesState();
         Assert.True(Door("Hatch").IsOpened);
@@ -59,7 +59,7 @@ public class InteractionEventTests
     [Fact]
     public void TheStandingCheckFiresOnceAndNotWhileTheBoyCrouches()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Recorder", "id": "rec", "components": [ { "type": "CallRecorder" } ] },
           { "template": "FirstPerson/Boy", "position": [0, 0.95, 0] },

@@ -27,7 +27,7 @@ public class NamedEventTests
     [InlineData(null, new string[0])]
     public void StartEventsFiresEveryEntryOfTheExactNameInTableOrder(string name, string[] expected)
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         ScriptingScene.Get<EventMaganger>("Mom").StartEvents(name);
         Assert.Equal(expected, scene.Recorder().calls);

@@ -35,7 +35,7 @@ public class ProximityEventTests
     [Fact]
     public void DistanceAndViewEventsAlternateAsTheTargetComesAndGoes()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         ScriptingScene.Get<DetectObjectEvent>("Once").isActive = false;
         scene.Step(3);
         // Inside the view, 3 m away: both report once and then hold.
@@ -53,7 +53,7 @@ public class ProximityEventTests
     [Fact]
     public void DetectObjectSwitchesItselfOffAndItsDelayedListStillRuns()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         var detect = ScriptingScene.Get<DetectObjectEvent>("Once");
         scene.Step();
         Assert.False(detect.Enabled);
@@ -80,7 +80,7 @@ public class ProximityEventTests
     public void MovementFiresEachListOncePerDepartureAndReturnIncludingTurns()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         ScriptingScene.Get<DetectObjectEvent>("Once").isActive = false;
         var movement = ScriptingScene.Get<EventMovement>("Moved");
         movement.target = SceneObject.Find("Recorder").Transform;   // at the origin, unturned

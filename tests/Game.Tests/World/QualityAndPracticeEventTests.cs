@@ -20,7 +20,7 @@ public class QualityAndPracticeEventTests
     [Fact]
     public void QualityChangesPickTheDeviceAndLevelListAndSurviveADisableAndEnable()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         var manager = ScriptingScene.Get<GraphicManager>("Graphics");
         var events = ScriptingScene.Get<EventGraphic>("Lamps");
@@ -44,7 +44,7 @@ public class QualityAndPracticeEventTests
     [InlineData("Normal", 0)]
     public void PracticeListFiresOnlyOnPractice(string difficulty, int expected)
     {
-        var scene = new ScriptingScene($$"""
+        using var scene = new ScriptingScene($$"""
         { "objects": [
           { "name": "Recorder", "id": "rec", "components": [ { "type": "CallRecorder" } ] },
           { "name": "Difficulty", "components": [ { "type": "DifficultyLevel", "difficulty": "{{difficulty}}" } ] },

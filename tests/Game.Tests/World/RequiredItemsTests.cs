@@ -9,7 +9,7 @@ public class RequiredItemsTests
     [Fact]
     public void TheListFiresWhileTheBoyStandsInTheVolumeWithEveryItem()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Recorder", "id": "rec", "components": [ { "type": "CallRecorder" } ] },
           { "name": "Floor", "position": [0, -0.5, 0], "components": [ { "type": "BoxCollider", "size": [20, 1, 20] } ] },

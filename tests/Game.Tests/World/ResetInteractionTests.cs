@@ -10,7 +10,7 @@ public class ResetInteractionTests
     [InlineData(false, 0f)]
     public void EnablingSnapsThePropToTheEndOfItsStateAndFreesItsInteraction(bool open, float angle)
     {
-        var scene = new ScriptingScene($$"""
+        using var scene = new ScriptingScene($$"""
         { "objects": [ { "name": "Drawer", "id": "drawer", "rotation": [0, 45, 0], "components": [
           { "type": "Interactable", "_openAtStart": {{(open ? "true" : "false")}} },
           { "type": "ClipPlayer", "clips": [ { "name": "DrawerOpen", "length": 1,

@@ -8,7 +8,7 @@ public class SkipTimelineTests
     [Fact]
     public void SkipJumpsOnlyTheFirstPlayingCutsceneToItsEnd()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Idle", "id": "idle", "components": [ { "type": "TimelinePlayer", "duration": 5 } ] },
           { "name": "Intro", "id": "intro", "components": [ { "type": "TimelinePlayer", "duration": 5, "playOnStart": true } ] },

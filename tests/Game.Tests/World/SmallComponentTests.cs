@@ -31,7 +31,7 @@ public class SmallComponentTests
     [Fact]
     public void StartBuildAndPlatformListsFireAsTheirFlagsSay()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         var build = ScriptingScene.Get<Event_Build>("Starter");
         build.InvokeEventAfterBuild();                   // before the first start: nothing
         scene.Step();
@@ -46,7 +46,7 @@ public class SmallComponentTests
     [Fact]
     public void ButtonListsFireOnTheirEdgesWithTheirOnceFlagsAndEditorOnlyInputStaysOff()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         for (int i = 0; i < 2; i++)
         {
@@ -61,7 +61,7 @@ public class SmallComponentTests
     [Fact]
     public void HeightEventFiresWhenFallingBelowNeverWhenRising()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         var rock = SceneObject.Find("Rock").Transform;
         scene.Step();
         rock.Position = new Vector3(0, 5, 0);
@@ -79,7 +79,7 @@ public class SmallComponentTests
     [Fact]
     public void PositionKeepersSaveAndLoadForEveryBoxOfTheScene()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "BoxA", "position": [1, 0, 0], "components": [ { "type": "ChangePosition" } ] },
           { "name": "BoxB", "position": [2, 0, 0], "components": [ { "type": "ChangePosition" } ] },
@@ -103,7 +103,7 @@ public class SmallComponentTests
     [Fact]
     public void DrawnChildrenAreCollectedAndSwitchedTogetherAndShardsGoBackStill()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Shelf", "components": [ { "type": "MeshRenderer" }, { "type": "ObjectController" } ], "children": [
             { "name": "Vase", "components": [ { "type": "MeshRenderer" } ] },
@@ -137,7 +137,7 @@ public class SmallComponentTests
     [InlineData(1f, 9f, 0.5f)]
     public void LimitAngleVolumeFollowsTheSpeedBetweenTheThresholdAndThree(float minSpeed, float speed, float volume)
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [ { "name": "Hinge", "components": [ { "type": "AudioSource" }, { "type": "PlayRandomClipOnLimitAngle" } ] } ] }
         """);
         scene.Step();
@@ -150,7 +150,7 @@ public class SmallComponentTests
     [Fact]
     public void ADynamicObjectIsPulledTowardsItsPointAndAKeptAwakeBodyNeverSleeps()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Cart", "components": [ { "type": "SphereCollider", "radius": 0.2 }, { "type": "Rigidbody", "useGravity": false },
             { "type": "MoveDynamicObject", "targetPosition": [10, 0, 0], "speed": 5 } ] },

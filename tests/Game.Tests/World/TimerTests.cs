@@ -20,7 +20,7 @@ public class TimerTests
     [Fact]
     public void ScaledTimerStartedTwiceFiresTwiceAndTheRealOneRestartsItsCountdown()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         var scaled = ScriptingScene.Get<Event_Timer>("Scaled");
         var real = ScriptingScene.Get<Event_TimerUnscaled>("Real");
@@ -45,7 +45,7 @@ public class TimerTests
     [Fact]
     public void AtTimeScaleZeroTheScaledTimerStandsStillAndTheRealOneFires()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         Time.TimeScale = 0f;
         ScriptingScene.Get<Event_Timer>("Scaled").StartTimer();
@@ -61,7 +61,7 @@ public class TimerTests
     [Fact]
     public void OnceTimerIgnoresLaterStartsUntilResetAndResetTimerCancelsPendingFirings()
     {
-        var scene = new ScriptingScene(Scene);
+        using var scene = new ScriptingScene(Scene);
         scene.Step();
         var scaled = ScriptingScene.Get<Event_Timer>("Scaled");
         scaled.onceInvoke = true;

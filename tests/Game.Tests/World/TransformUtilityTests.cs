@@ -9,7 +9,7 @@ public class TransformUtilityTests
     [Fact]
     public void CopyTakesTheChosenAxesOnlyAndWithADelayCopiesTwiceASecond()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Target", "id": "t", "position": [1, 2, 3], "rotation": [10, 20, 30] },
           { "name": "Copy", "position": [0, 5, 0], "components": [ { "type": "CopyTransformTarget", "target": "#t",
@@ -37,7 +37,7 @@ public class TransformUtilityTests
     [Fact]
     public void SmoothCopyEasesTowardsTheTargetAndItsAxisNamesSwitchRotationFlags()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Target", "id": "t", "position": [10, 0, 0], "rotation": [0, 90, 0] },
           { "name": "Meat", "components": [ { "type": "CopySmoothTransformTarget", "target": "#t", "smoothTime": 5 } ] } ] }
@@ -59,7 +59,7 @@ public class TransformUtilityTests
     [Fact]
     public void RandomRotateDrawsTheChosenAxesWithinTheirRangesAndKeepsTheOthers()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [ { "name": "Box", "rotation": [0, 0, 30], "components": [ { "type": "RandomRotate",
           "minXRotation": 10, "maxXRotation": 20, "minYRotation": 100, "maxYRotation": 110, "rotateAroundZ": false } ] } ] }
         """);
@@ -78,7 +78,7 @@ public class TransformUtilityTests
     [Fact]
     public void NewParentComesAfterItsDelayAndKeepsTheWorldPlacement()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Shelf", "id": "shelf", "position": [5, 1, 0], "rotation": [0, 90, 0] },
           { "name": "Cup", "position": [2, 3, 4], "components": [ { "type": "SetNewParent", "target": "#shelf", "timer": 0.3 } ] } ] }
@@ -95,7 +95,7 @@ public class TransformUtilityTests
     public void SpawnPrefabMakesOneCopyAndChildrenSpawnOnlyUnderAnEmptyParent()
     {
         using var content = new ContentFolder(("templates/Meat.json", """{ "name": "Meat", "tag": "Meat" }"""));
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Spawner", "components": [
             { "type": "SpawnPrefab", "prefab": "template:Meat", "position": [1, 0, 2] } ] },
@@ -124,7 +124,7 @@ public class TransformUtilityTests
     [Fact]
     public void LocalRandomSpawnKeepsExactlyOneAndDestroyObjectWaitsItsTime()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "A", "id": "a" }, { "name": "B", "id": "b" }, { "name": "C", "id": "c" },
           { "name": "Chooser", "components": [ { "type": "LocalRandomSpawn", "items": ["#a", "#b", "#c"] } ] },

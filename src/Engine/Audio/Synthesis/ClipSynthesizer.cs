@@ -20,6 +20,14 @@ public static class ClipSynthesizer
         Create(new SoundRequest(name, kind, name ?? "", seconds is { } s && float.IsFinite(s) && s > 0f
             ? Math.Clamp(s, SoundRequest.ShortestSeconds, SoundRequest.LongestSeconds) : null));
 
+    /// <summary>
+    /// A voice line keyed like its subtitle ("255Mom"), spoken in the given voice; it lasts as long as the subtitle
+    /// of that key is shown unless <paramref name="seconds"/> says otherwise.
+    /// </summary>
+    public static AudioClip CreateVoice(string key, VoiceProfile voice, float? seconds = null) =>
+        Create(new SoundRequest(key, SoundKind.Voice, key ?? "", seconds is { } s && float.IsFinite(s) && s > 0f
+            ? Math.Clamp(s, SoundRequest.ShortestSeconds, SoundRequest.LongestSeconds) : null) { Voice = voice.Clamped() });
+
     public static AudioClip Create(SoundRequest request)
     {
         var (seconds, loop, recipe) = Plan(request);

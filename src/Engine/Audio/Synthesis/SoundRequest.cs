@@ -10,6 +10,9 @@ namespace Engine.Audio;
 /// </summary>
 public readonly record struct SoundRequest(string Name, SoundKind Kind, string Text, float? Seconds)
 {
+    /// <summary>The speaker's voice of a voice line; without one the voice follows the letters of the text.</summary>
+    public VoiceProfile? Voice { get; init; }
+
     public const float ShortestSeconds = 0.02f;
     public const float LongestSeconds = 120f;
 

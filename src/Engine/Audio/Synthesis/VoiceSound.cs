@@ -3,8 +3,8 @@ namespace Engine.Audio;
 /// <summary>
 /// A spoken line without words: syllables of a pitched, buzzing voice shaped by vowel resonances, with
 /// consonant noises, pauses between words and a falling (or now and then rising) end. The speaker's pitch and
-/// timbre come from the letters of the name ("79Player" and "12Player" share a voice); the syllables from the
-/// whole name.
+/// timbre come from the request's voice profile, or else from the letters of the name ("79Player" and "12Player"
+/// share a voice); the syllables from the whole name.
 /// </summary>
 internal static class VoiceSound
 {
@@ -26,10 +26,8 @@ internal static class VoiceSound
 
     public static void Render(SynthBuffer b, SoundRequest request, ref SynthRandom r)
     {
-        var speaker = new SynthRandom("voice|" + Speaker(request.Text));
-        float pitch = MathF.Exp(speaker.Range(MathF.Log(95f), MathF.Log(260f)));
-        float timbre = 1f + 0.18f * (pitch - 95f) / 165f; // higher voices, shorter throats
-        float pace = speaker.Range(0.85f, 1.15f);
+        var voice = request.Voice ?? VoiceOf(request.Text);
+        float pitch = voice.Pitch, timbre = voice.Formants, pace = 1f / voice.Pace, breathiness = voice.Breath;
 
         float end = b.Seconds - 0.15f, t = 0.05f;
         bool question = r.Chance(0.25f);
@@ -54,9 +52,18 @@ internal static class VoiceSound
             bool last = i == syllables.Count - 1;
             float endPitch = last ? (question ? 1.25f : 0.8f) : 0.96f;
             float vowelStart = Consonant(b, ref r, start, consonant);
-            Vowel(b, ref r, vowelStart, start + length - vowelStart, f0 * declination, endPitch, Vowels[vowel], timbre);
+            Vowel(b, ref r, vowelStart, start + length - vowelStart, f0 * declination, endPitch, Vowels[vowel], timbre, breathiness);
         }
         b.Normalize(0.7f);
+    }
+
+    /// <summary>The voice a speaker's letters stand for, when the request names none.</summary>
+    static VoiceProfile VoiceOf(string text)
+    {
+        var speaker = new SynthRandom("voice|" + Speaker(text));
+        float pitch = MathF.Exp(speaker.Range(MathF.Log(95f), MathF.Log(260f)));
+        float timbre = 1f + 0.18f * (pitch - 95f) / 165f; // higher voices, shorter throats
+        return new VoiceProfile(pitch, timbre, 1f / speaker.Range(0.85f, 1.15f), 0.15f);
     }
 
     /// <summary>An onset before the vowel; returns where the vowel begins.</summary>
@@ -80,7 +87,7 @@ internal static class VoiceSound
     }
 
     static void Vowel(SynthBuffer b, ref SynthRandom r, float start, float duration, float f0, float endRatio,
-        float[] formants, float timbre)
+        float[] formants, float timbre, float breathiness)
     {
         int first = b.Index(start), count = b.Index(duration);
         if (count <= 8) return;
@@ -96,7 +103,7 @@ internal static class VoiceSound
             float dt = f / b.Rate;
             phase += dt;
             if (phase >= 1f) phase -= 1f;
-            float source = 2f * phase - 1f - PolyBlep(phase, dt) + 0.15f * breath.LowPass(r.Noise());
+            float source = (1f - 0.6f * breathiness) * (2f * phase - 1f - PolyBlep(phase, dt)) + breathiness * breath.LowPass(r.Noise());
             float y = f1.Process(source) + 0.6f * f2.Process(source) + 0.3f * f3.Process(source);
             float envelope = MathF.Min(1f, k / 0.12f) * MathF.Min(1f, (1f - k) / 0.25f);
             b.Add(first + i, y * envelope);

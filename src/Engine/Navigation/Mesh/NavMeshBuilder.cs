@@ -59,7 +59,15 @@ public static class NavMeshBuilder
         public int Surface;
     }
 
+    /// <summary>Builds the mesh now, on the calling thread.</summary>
     public static NavigationMesh Build(NavMeshBuildSettings settings, IReadOnlyList<NavMeshSourceShape> shapes, string name = "navigation mesh")
+        => Prepare(settings, shapes, name).Run();
+
+    /// <summary>
+    /// Reads and checks the shapes on the calling thread (every message about them is logged here, in order) and
+    /// returns the rest of the build, which touches nothing shared and may run on any thread.
+    /// </summary>
+    public static NavMeshBuildJob Prepare(NavMeshBuildSettings settings, IReadOnlyList<NavMeshSourceShape> shapes, string name = "navigation mesh")
     {
         settings = settings.Clone().Validated(name);
         var surfaces = new List<GroundSurface>();
@@ -71,7 +79,7 @@ public static class NavMeshBuilder
         if (walkables.Count == 0)
         {
             Log.Warning($"[NavMeshBuilder.Build] {name} has no walkable ground; the mesh is empty.");
-            return NavigationMesh.Empty(settings, surfaces.ToArray());
+            return new NavMeshBuildJob(() => NavigationMesh.Empty(settings, surfaces.ToArray()));
         }
 
         var min = new Vector2(float.MaxValue);
@@ -91,6 +99,12 @@ public static class NavMeshBuilder
             cell = fitted;
             settings.CellSize = fitted;
         }
+        return new NavMeshBuildJob(() => Sample(settings, surfaces, walkables, solids, min, extent, cell, name));
+    }
+
+    static NavigationMesh Sample(NavMeshBuildSettings settings, List<GroundSurface> surfaces, List<Walkable> walkables, List<Solid> solids,
+        Vector2 min, Vector2 extent, float cell, string name)
+    {
         // One empty cell of margin on each side keeps the ground's outer edge a boundary.
         float originX = min.X - cell, originZ = min.Y - cell;
         int width = (int)MathF.Ceiling(extent.X / cell) + 2;
@@ -235,4 +249,14 @@ public static class NavMeshBuilder
             grid.BlockBetween(x, z, solid.ExemptSurface, bottom, top, settings.MaxClimb, settings.AgentHeight);
         }
     }
+}
+
+/// <summary>The part of a mesh build after its shapes were read: it logs nothing and touches nothing shared.</summary>
+public sealed class NavMeshBuildJob
+{
+    readonly Func<NavigationMesh> run;
+
+    internal NavMeshBuildJob(Func<NavigationMesh> run) => this.run = run;
+
+    public NavigationMesh Run() => run();
 }

@@ -14,7 +14,9 @@ public sealed class NavMeshWorld
         public string Name;
         public NavMeshBuildSettings Settings;
         public NavMeshSourceShape[] Shapes;
-        public NavigationMesh Default;
+        /// <summary>The default mesh while it is built on another thread; null once it was taken.</summary>
+        public Task<NavigationMesh> Building;
+        public NavigationMesh Built;
         public readonly List<NavigationMesh> Variants = new();
     }
 
@@ -32,14 +34,28 @@ public sealed class NavMeshWorld
 
     public NavMeshAreaTable Areas { get; } = new();
 
-    /// <summary>Every mesh built so far, surfaces in the order they were added.</summary>
+    /// <summary>Every mesh built so far, surfaces in the order they were added (a mesh still building is waited for).</summary>
     public IEnumerable<NavigationMesh> Meshes
     {
         get
         {
             foreach (var s in surfaces)
             {
-                yield return s.Default;
+                yield return Default(s);
+                foreach (var v in s.Variants) yield return v;
+            }
+        }
+    }
+
+    /// <summary>The meshes taken so far; one still building gets the links and obstacles when it is taken.</summary>
+    IEnumerable<NavigationMesh> TakenMeshes
+    {
+        get
+        {
+            foreach (var s in surfaces)
+            {
+                if (s.Built == null) continue;
+                yield return s.Built;
                 foreach (var v in s.Variants) yield return v;
             }
         }
@@ -47,13 +63,38 @@ public sealed class NavMeshWorld
 
     public int SurfaceCount => surfaces.Count;
 
-    /// <summary>Builds the mesh of a walkable surface for its own agent size; returns the surface's id.</summary>
-    public int AddSurface(string name, NavMeshBuildSettings settings, IReadOnlyList<NavMeshSourceShape> shapes)
+    /// <summary>
+    /// Adds a walkable surface and builds its mesh for its own agent size; returns the surface's id. The shapes are
+    /// read and checked now; with <paramref name="inBackground"/> the mesh itself is built on another thread and
+    /// waited for by the first query that needs it, so what a query sees never depends on when the build ended.
+    /// </summary>
+    public int AddSurface(string name, NavMeshBuildSettings settings, IReadOnlyList<NavMeshSourceShape> shapes, bool inBackground = false,
+        Action<NavigationMesh, TimeSpan> built = null)
     {
         var surface = new Surface { Id = nextId++, Name = name, Settings = settings.Clone().Validated(name), Shapes = shapes.ToArray() };
-        surface.Default = Build(surface, surface.Settings);
+        var job = NavMeshBuilder.Prepare(surface.Settings, surface.Shapes, surface.Name);
+        NavigationMesh Run()
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var mesh = job.Run();
+            built?.Invoke(mesh, watch.Elapsed);
+            return mesh;
+        }
+        if (inBackground) surface.Building = Task.Run(Run);
+        else surface.Built = Attach(surface, Run());
         surfaces.Add(surface);
         return surface.Id;
+    }
+
+    /// <summary>Whether every surface's mesh is built (none is still building on another thread).</summary>
+    public bool AllBuilt => surfaces.All(s => s.Built != null || s.Building.IsCompleted);
+
+    NavigationMesh Default(Surface surface)
+    {
+        if (surface.Built != null) return surface.Built;
+        surface.Built = Attach(surface, surface.Building.GetAwaiter().GetResult());
+        surface.Building = null;
+        return surface.Built;
     }
 
     public void RemoveSurface(int id) => surfaces.RemoveAll(s => s.Id == id);
@@ -65,9 +106,11 @@ public sealed class NavMeshWorld
         obstacles.Clear();
     }
 
-    NavigationMesh Build(Surface surface, NavMeshBuildSettings settings)
+    NavigationMesh Build(Surface surface, NavMeshBuildSettings settings) => Attach(surface, NavMeshBuilder.Build(settings, surface.Shapes, surface.Name));
+
+    /// <summary>Makes a built mesh one of this world's: its areas, its surface, and the links and obstacles placed so far.</summary>
+    NavigationMesh Attach(Surface surface, NavigationMesh mesh)
     {
-        var mesh = NavMeshBuilder.Build(settings, surface.Shapes, surface.Name);
         mesh.Areas = Areas;
         mesh.SurfaceId = surface.Id;
         foreach (var (id, obstacle) in obstacles) mesh.SetObstacle(id, obstacle.LocalToWorld, obstacle.Center, obstacle.Size);
@@ -84,7 +127,8 @@ public sealed class NavMeshWorld
 
     NavigationMesh MeshFor(Surface surface, float radius, float height)
     {
-        if (Same(surface.Default.Settings, radius, height)) return surface.Default;
+        var standard = Default(surface);
+        if (Same(standard.Settings, radius, height)) return standard;
         foreach (var variant in surface.Variants)
             if (Same(variant.Settings, radius, height)) return variant;
         var mesh = Build(surface, surface.Settings.ForAgent(Round(radius), Round(height)));
@@ -108,8 +152,9 @@ public sealed class NavMeshWorld
         foreach (var surface in surfaces)
         {
             // Measured on the surface's own mesh, with its agent radius of slack since a smaller agent reaches farther.
-            float reach = NavigationMesh.SnapDistance + surface.Default.Settings.AgentRadius;
-            if (!surface.Default.FindNearestPoint(position, reach, areaMask, out var hit) || hit.Distance >= bestDistance) continue;
+            var standard = Default(surface);
+            float reach = NavigationMesh.SnapDistance + standard.Settings.AgentRadius;
+            if (!standard.FindNearestPoint(position, reach, areaMask, out var hit) || hit.Distance >= bestDistance) continue;
             best = surface;
             bestDistance = hit.Distance;
         }
@@ -124,13 +169,11 @@ public sealed class NavMeshWorld
         return id;
     }
 
-    /// <summary>Places (or moves) the link with this id on every mesh; returns whether it joins places of any.</summary>
-    public bool SetLink(int id, NavMeshLinkDefinition definition)
+    /// <summary>Places (or moves) the link with this id on every mesh (a mesh still building gets it when taken).</summary>
+    public void SetLink(int id, NavMeshLinkDefinition definition)
     {
         links[id] = definition;
-        bool connected = false;
-        foreach (var mesh in Meshes) connected |= mesh.SetLink(id, definition);
-        return connected;
+        foreach (var mesh in TakenMeshes) mesh.SetLink(id, definition);
     }
 
     /// <summary>Whether the link with this id joins places of any mesh.</summary>
@@ -139,7 +182,7 @@ public sealed class NavMeshWorld
     public void RemoveLink(int id)
     {
         if (!links.Remove(id)) return;
-        foreach (var mesh in Meshes) mesh.RemoveLink(id);
+        foreach (var mesh in TakenMeshes) mesh.RemoveLink(id);
     }
 
     /// <summary>Cuts a carving obstacle (a box) into every mesh; returns its id.</summary>
@@ -154,13 +197,13 @@ public sealed class NavMeshWorld
     public void SetObstacle(int id, Matrix4x4 localToWorld, Vector3 center, Vector3 size)
     {
         obstacles[id] = new Obstacle(localToWorld, center, size);
-        foreach (var mesh in Meshes) mesh.SetObstacle(id, localToWorld, center, size);
+        foreach (var mesh in TakenMeshes) mesh.SetObstacle(id, localToWorld, center, size);
     }
 
     public void RemoveObstacle(int id)
     {
         if (!obstacles.Remove(id)) return;
-        foreach (var mesh in Meshes) mesh.RemoveObstacle(id);
+        foreach (var mesh in TakenMeshes) mesh.RemoveObstacle(id);
     }
 
     /// <summary>The nearest point, within <paramref name="maxDistance"/> metres, of any surface's mesh.</summary>
@@ -170,7 +213,7 @@ public sealed class NavMeshWorld
         bool found = false;
         foreach (var surface in surfaces)
         {
-            if (!surface.Default.FindNearestPoint(point, maxDistance, areaMask, out var candidate)) continue;
+            if (!Default(surface).FindNearestPoint(point, maxDistance, areaMask, out var candidate)) continue;
             if (found && candidate.Distance >= hit.Distance) continue;
             hit = candidate;
             found = true;
@@ -185,8 +228,9 @@ public sealed class NavMeshWorld
         float bestDistance = float.MaxValue;
         foreach (var surface in surfaces)
         {
-            if (!surface.Default.FindNearestPoint(point, NavigationMesh.SnapDistance, areaMask, out var hit) || hit.Distance >= bestDistance) continue;
-            best = surface.Default;
+            var standard = Default(surface);
+            if (!standard.FindNearestPoint(point, NavigationMesh.SnapDistance, areaMask, out var hit) || hit.Distance >= bestDistance) continue;
+            best = standard;
             bestDistance = hit.Distance;
         }
         return best;

@@ -26,7 +26,8 @@ public sealed partial class DifficultyLevel
         if (difficultyDropdown == null) return;
         difficultyDropdown.ClearOptions();
         difficultyDropdown.AddOptions(optionNames);
-        difficultyDropdown.Value = Math.Max(0, optionLevels.IndexOf(difficulty));
+        // A value set while the list is rebuilt (at start, on a change of language) is not the player's choice.
+        difficultyDropdown.SetValueWithoutNotify(Math.Max(0, optionLevels.IndexOf(difficulty)));
         difficultyDropdown.OnValueChanged.RemoveListener(OnDropdownChanged);
         difficultyDropdown.OnValueChanged.AddListener(OnDropdownChanged);
     }

@@ -15,7 +15,7 @@ public sealed partial class GraphicManager : Behaviour
     public const string LowKey = "Графика: низкие";
 
     /// <summary>0 high, 1 medium, 2 low.</summary>
-    public int currentQualityLevel;
+    [RuntimeOnly] public int currentQualityLevel;
     /// <summary>"PC", "iOS" or "Android", set at start.</summary>
     [RuntimeOnly] public string currentDevice;
     /// <summary>Translates the button's label.</summary>
@@ -59,7 +59,7 @@ public sealed partial class GraphicManager : Behaviour
         currentQualityLevel = level;
         if (currentDevice is "Android" or "iOS" or "PC")
         {
-            QualitySettings.SetQualityLevel(EngineLevel(level), true);
+            QualitySettings.SetQualityLevel(level, true);
             SSAO(false);
         }
         OnGraphicsQualityChanged?.Invoke();
@@ -99,10 +99,7 @@ public sealed partial class GraphicManager : Behaviour
     }
 
     /// <summary>Sets the platform's quality level directly (0 high, 2 low), with nothing else: no label, no store, no callback.</summary>
-    public void SetQualityLevel(int level) => QualitySettings.SetQualityLevel(EngineLevel(level), true);
-
-    /// <summary>The engine's level for a setting: its list runs from low to high, the setting from high to low.</summary>
-    static int EngineLevel(int level) => QualitySettings.Levels.Count - 1 - level;
+    public void SetQualityLevel(int level) => QualitySettings.SetQualityLevel(level, true);
 
     /// <summary>Ambient occlusion is left as the quality level and the volume set it; the flag is not used.</summary>
     public void SSAO(bool flag) { }

@@ -11,4 +11,13 @@ public abstract class State
 
     /// <summary>Runs once when the state stops being current.</summary>
     public virtual void OnExit() { }
+
+    /// <summary>What every state of a kind does on leaving, after its own <see cref="OnExit"/> (a character's: stop its routines).</summary>
+    internal virtual void AfterExit() { }
+
+    internal void Leave()
+    {
+        OnExit();
+        AfterExit();
+    }
 }

@@ -2,7 +2,8 @@ namespace Game.Core;
 
 /// <summary>
 /// Holds one character's current state. A change is exactly: the old state's exit, the store, the new state's enter,
-/// with no test for null, for the same class or for the same object; changes made inside those calls nest.
+/// with no test for null, for the same class or for the same object; changes made inside those calls nest. A
+/// character's state stops its character's routines right after its own exit.
 /// </summary>
 public sealed class StateMachine
 {
@@ -17,7 +18,7 @@ public sealed class StateMachine
 
     public void ChangeState(State newState)
     {
-        currentState.OnExit();
+        currentState.Leave();
         currentState = newState;
         newState.OnEnter();
     }

@@ -45,6 +45,8 @@ public abstract class AnimationInteractionCore : SaveableBehaviour
     {
         _targetInteraction = FindInteractable();
         _animationComponent = _targetAnimation != null ? _targetAnimation : GetComponent<ClipPlayer>();
+        // The pose follows the start state, whichever of the two components the level lists first.
+        _targetInteraction?.ApplyStartState();
         Pose();
     }
 

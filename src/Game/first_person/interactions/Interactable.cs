@@ -38,7 +38,7 @@ public sealed class Interactable : InteractableCore, IInteractable
     /// <summary>Which of two evidence-table entries applies to the object.</summary>
     public bool _invertHaveEvidence;
     /// <summary>Master switch for the boy; level scripting clears it for good.</summary>
-    public bool isInteracted = true;
+    [RuntimeOnly] public bool isInteracted = true;
 
     /// <summary>Raised when the boy interacts while it is locked, before the unlock test.</summary>
     public event Action OnLocked;

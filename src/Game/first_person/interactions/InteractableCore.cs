@@ -30,23 +30,23 @@ public abstract class InteractableCore : SaveableBehaviour
     [Serialized] internal float _delayAfterUnlockInteractions;
 
     /// <summary>The boy's interaction is accepted; cleared while a clip plays and during the unlock delays.</summary>
-    public bool _isInteractable = true;
+    [RuntimeOnly] public bool _isInteractable = true;
     /// <summary>The open flag (saved).</summary>
-    public SaveableBoolean _isOpen = new();
+    [SaveKey("open")] public SaveableBoolean _isOpen = new();
     /// <summary>The locked flag (saved).</summary>
-    public SaveableBoolean _isLocked = new();
+    [SaveKey("locked")] public SaveableBoolean _isLocked = new();
     /// <summary>Set by an opening while the open-once rule holds (saved).</summary>
-    public SaveableBoolean _hasOpened = new();
+    [SaveKey("opened")] public SaveableBoolean _hasOpened = new();
     /// <summary>Set by an unlock-and-open while the unlock-once rule holds (saved).</summary>
-    public SaveableBoolean _hasUnlocked = new();
+    [SaveKey("unlocked")] public SaveableBoolean _hasUnlocked = new();
     /// <summary>Set by the forced openings, cleared by the forced closings; while set the boy's interaction toggles.</summary>
-    public bool _isOpenedByForce;
+    [RuntimeOnly] public bool _isOpenedByForce;
     /// <summary>The boy left the object in a state other than the one the characters expect.</summary>
     public bool _haveEvidence;
     /// <summary>The NPC mark: the last change was made by a character.</summary>
     public bool _isInteractByNpc;
     /// <summary>Game time, in seconds, of the last accepted character operation.</summary>
-    public float lastTimeInteract;
+    [RuntimeOnly] public float lastTimeInteract;
 
     /// <summary>Raised after every accepted interaction of the boy that was not a forced toggle, and on a pick-up.</summary>
     public event Action OnInteract;
@@ -101,10 +101,24 @@ public abstract class InteractableCore : SaveableBehaviour
 
     // ---- creation and enabling ----
 
-    protected override void Awake()
+    bool startStateApplied;
+
+    /// <summary>
+    /// Gives the open and locked flags their start values (unless loaded from a save), once: the interactable does it
+    /// when it is created, and a component beside it that reads the flags when it is created calls it first, since
+    /// the level may list that component before this one.
+    /// </summary>
+    internal void ApplyStartState()
     {
+        if (startStateApplied) return;
+        startStateApplied = true;
         if (!_isOpen.IsLoaded) _isOpen.Value = _openAtStart;
         if (!_isLocked.IsLoaded) _isLocked.Value = _lockedAtStart;
+    }
+
+    protected override void Awake()
+    {
+        ApplyStartState();
         OnInteract += CheckEvidence;
         OnOpen += CheckEvidence;
         OnClose += CheckEvidence;

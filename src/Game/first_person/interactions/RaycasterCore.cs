@@ -18,11 +18,11 @@ public abstract class RaycasterCore : Behaviour
     /// <summary>Length of both rays, m.</summary>
     public float raycastDistance = 2f;
     /// <summary>Layers the rays can hit.</summary>
-    public int raycastMask = Physics.DefaultRaycastLayers;
+    [LayerMask] public int raycastMask = Physics.DefaultRaycastLayers;
     /// <summary>Longest press of the look pad that counts as a tap, s.</summary>
     public float touchInputHeldPropagation = 0.5f;
     /// <summary>Master switch of the per-frame ray, the desktop button and the tap.</summary>
-    public bool interactableEnabled = true;
+    [RuntimeOnly] public bool interactableEnabled = true;
 
     protected RaycastHit raycastBuffer;
     protected IInteractionTarget _currentlyHoveredInteractable;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.FirstPerson.Player;
+using Vornhale.SavingSystem;
 using Vornhale.SavingSystem.Data;
 
 namespace Game.FirstPerson.Inventory;
@@ -29,7 +30,7 @@ public abstract class InventoryBar<TItem, TState> : InventoryUICore
     /// <summary>Throwing, dropping and aiming are allowed.</summary>
     public bool canDropItem;
     /// <summary>The selected slot index (saved).</summary>
-    public SaveableInt _selectedItem = new();
+    [SaveKey("selected")] public SaveableInt _selectedItem = new();
 
     protected ItemUICore[] _items = Array.Empty<ItemUICore>();
     protected SlotInventory<TItem, TState> _inventory;

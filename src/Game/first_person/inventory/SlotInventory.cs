@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Audio;
+using Vornhale.SavingSystem;
 using Vornhale.SavingSystem.Data;
 
 namespace Game.FirstPerson.Inventory;
@@ -16,7 +17,7 @@ public abstract class SlotInventory<TItem, TState> : InventoryCore
     /// <summary>The slots; an empty entry is an empty slot.</summary>
     protected TItem[] _items = Array.Empty<TItem>();
     /// <summary>The saved slots, one record per slot.</summary>
-    public SaveableArray<TState> _savedItems = new();
+    [SaveKey("items")] public SaveableArray<TState> _savedItems = new();
     protected int _itemCount;
 
     /// <summary>Raised with the whole slot array after every change of the slots.</summary>

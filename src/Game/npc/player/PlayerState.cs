@@ -17,8 +17,7 @@ namespace AI.Player;
 /// </summary>
 public sealed partial class PlayerState : Behaviour, IPlayerTracker
 {
-    static PlayerState _instance;
-    static World reportedMissingIn;
+    static readonly SceneSingleton<PlayerState> Singleton = new("PlayerState.Instance", "the boy's state is unknown");
 
     /// <summary>The boy's camera (the game manager switches it off when another view takes over).</summary>
     public Camera fpCamera;
@@ -58,39 +57,14 @@ public sealed partial class PlayerState : Behaviour, IPlayerTracker
     /// The tracker of the current scene. A scene without one gets an error line (once) and no tracker: one made
     /// here would have none of its references.
     /// </summary>
-    public static PlayerState Instance
-    {
-        get
-        {
-            if (Holds(_instance)) return _instance;
-            var found = SceneObject.FindFirst<PlayerState>();
-            if (found != null) return _instance = found;
-            var world = World.Current;
-            if (world != null && reportedMissingIn != world)
-            {
-                reportedMissingIn = world;
-                Log.Error("[PlayerState.Instance] The scene has no PlayerState; the boy's state is unknown.");
-            }
-            return null;
-        }
-    }
-
-    static bool Holds(PlayerState p) => SceneInstance.Live(p) != null;
+    public static PlayerState Instance => Singleton.Instance;
 
     protected override void Awake()
     {
-        if (Holds(_instance) && _instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
+        if (!Singleton.Claim(this)) SceneObject.Destroy(SceneObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Singleton.Release(this);
 
     protected override void Start()
     {

@@ -27,11 +27,11 @@ public sealed class AI_Vision : Behaviour
     /// <summary>Range of the cone and length of its ray, metres.</summary>
     public float sightDistance = 20f;
     /// <summary>Physics layers the cone's ray can hit (one bit a layer).</summary>
-    public int sightLayer;
+    [LayerMask] public int sightLayer;
     /// <summary>Range of the near test, metres: the sphere's radius and its ray's length.</summary>
     public float obstacleDistance = 3f;
     /// <summary>Physics layers of the near test's sphere and ray (one bit a layer).</summary>
-    public int obstacleLayer;
+    [LayerMask] public int obstacleLayer;
     /// <summary>The target was in the cone and in clear view at the last cone test.</summary>
     public bool isTargetInSight;
     /// <summary>The target was near and in clear view at the last near test.</summary>

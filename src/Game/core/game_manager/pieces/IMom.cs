@@ -8,6 +8,12 @@ public interface IMom : IParent
     /// <summary>Mom is locked in the storeroom.</summary>
     bool isLockedInStoreroom { get; }
 
+    /// <summary>The boy stands in the dark, so a sight of him does not count (the heads of every wearer read it).</summary>
+    bool isPlayerInDark { get; }
+
+    /// <summary>Detection is off (the difficulty, or Mom scared for good): heads do not pick the boy on their own.</summary>
+    bool isPractice { get; }
+
     /// <summary>Mom's waypoint at a list index, or null when the list has none there.</summary>
     Transform GetWayPoint(int index);
 }

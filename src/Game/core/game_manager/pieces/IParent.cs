@@ -49,4 +49,19 @@ public interface IParent
 
     /// <summary>Starts the parent's part of the roof ending.</summary>
     void StartRoofEnding();
+
+    /// <summary>The parent's body; the props' noise and catch distances are measured from it.</summary>
+    Transform BodyTransform { get; }
+
+    /// <summary>A little noise the parent hears even outside the boy's place (its other conditions still apply).</summary>
+    void ForceMadeLittleNoise();
+
+    /// <summary>A little noise the parent weighs by its own rules (the boy's place and so on).</summary>
+    void MadeLittleNoise();
+
+    /// <summary>The parent detects the boy at once.</summary>
+    void ForceDetectPlayer();
+
+    /// <summary>The place of the evidence the parent found last.</summary>
+    string lastPlaceEvidence { get; set; }
 }

@@ -14,11 +14,11 @@ namespace Game.FirstPerson.Player;
 public abstract class TouchLookPad : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
     /// <summary>Velocity of the tracked finger, screen units per second (y up).</summary>
-    public Vector2 touchInput;
+    [RuntimeOnly] public Vector2 touchInput;
     protected Vector2 prevDelta;
     protected Vector2 dragInput;
     /// <summary>A finger is tracked.</summary>
-    public bool isPressed;
+    [RuntimeOnly] public bool isPressed;
     protected CanvasGroup canvasGroup;
     /// <summary>Identifier of the tracked finger; −1 = none.</summary>
     protected int _pointerId = PointerEventData.None;
@@ -48,7 +48,7 @@ public abstract class TouchLookPad : Behaviour, IPointerDownHandler, IDragHandle
         {
             followedBar.OnBeginAiming += OnPointerDown;
             followedBar.OnAiming += OnPointer;
-            followedBar.OnEndAiming += OnPointerUp;
+            followedBar.OnEndAiming += OnAimEnded;
         }
         canvasGroup = GetComponent<CanvasGroup>();
         if (canvasGroup != null) canvasGroup.Alpha = 0f;
@@ -59,7 +59,7 @@ public abstract class TouchLookPad : Behaviour, IPointerDownHandler, IDragHandle
         if (followedBar == null) return;
         followedBar.OnBeginAiming -= OnPointerDown;
         followedBar.OnAiming -= OnPointer;
-        followedBar.OnEndAiming -= OnPointerUp;
+        followedBar.OnEndAiming -= OnAimEnded;
         followedBar = null;
     }
 
@@ -108,6 +108,20 @@ public abstract class TouchLookPad : Behaviour, IPointerDownHandler, IDragHandle
     {
         if (eventData == null) return;
         OnPointerUpEvent?.Invoke(eventData, _heldTime);
+        Release(eventData);
+    }
+
+    /// <summary>
+    /// The end of an aimed throw lets go of the finger the aim turned the view with, but it is no tap: a release
+    /// that ends an aim must not open what the throw was aimed at.
+    /// </summary>
+    void OnAimEnded(PointerEventData eventData)
+    {
+        if (eventData != null) Release(eventData);
+    }
+
+    void Release(PointerEventData eventData)
+    {
         if (eventData.PointerId != _pointerId) return;
         _pointerId = PointerEventData.None;
         isPressed = false;

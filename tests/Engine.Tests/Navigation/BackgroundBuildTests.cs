@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Navigation;
+using Engine.Tests.Audio;
+
+namespace Engine.Tests.Navigation;
+
+/// <summary>Meshes built on another thread (the window host): what anything sees of them is what a build on the spot gives.</summary>
+public class BackgroundBuildTests
+{
+    /// <summary>
+    /// Two rooms joined by a doorway, a carving door obstacle in it, a bigger second surface (so one build may still
+    /// run when the other is done), a link that joins the rooms and one whose end is in the sky.
+    /// </summary>
+    const string Rooms = """
+    { "objects": [
+        { "name": "Level", "components": [ { "type": "NavMeshSurface", "agentRadius": 0.3, "tileSize": 32 } ],
+          "children": [
+            { "name": "Floor", "position": [5.1, -0.1, 2.5], "components": [ { "type": "NavMeshBox", "size": [10.2, 0.2, 5] } ] },
+            { "name": "Wall South", "position": [5.1, 1.25, 1], "components": [ { "type": "NavMeshBox", "size": [0.2, 2.5, 2], "walkable": false } ] },
+            { "name": "Wall North", "position": [5.1, 1.25, 4], "components": [ { "type": "NavMeshBox", "size": [0.2, 2.5, 2], "walkable": false } ] }
+          ] },
+        { "name": "Yard", "position": [0, 0, 30], "components": [ { "type": "NavMeshSurface", "cellSize": 0.05 } ],
+          "children": [ { "name": "Lawn", "position": [20, -0.1, 10], "components": [ { "type": "NavMeshBox", "size": [40, 0.2, 20] } ] } ] },
+        { "name": "Door", "position": [2, 1, 2.5], "components": [ { "type": "NavMeshObstacle", "size": [1, 2, 1], "carving": true } ] },
+        { "name": "Across", "components": [ { "type": "OffMeshLink", "startPoint": "#a", "endPoint": "#b" } ],
+          "children": [ { "name": "A", "id": "a", "position": [1, 0, 1] }, { "name": "B", "id": "b", "position": [9, 0, 1] } ] },
+        { "name": "Far", "components": [ { "type": "OffMeshLink", "startPoint": "#near", "endPoint": "#sky" } ],
+          "children": [ { "name": "Near", "id": "near", "position": [1, 0, 4] }, { "name": "Sky", "id": "sky", "position": [1, 20, 4] } ] }
+    ] }
+    """;
+
+    static HeadlessHost Load(bool inBackground)
+    {
+        var host = new HeadlessHost(new HostSettings { BuildNavigationInBackground = inBackground });
+        Assert.True(host.LoadSceneFromText(Rooms));
+        return host;
+    }
+
+    /// <summary>Every rectangle of a mesh, with its ground and area, in index order.</summary>
+    static List<string> Rectangles(NavigationMesh mesh)
+    {
+        var all = new List<string>();
+        for (int i = 0; i < mesh.PolygonCapacity; i++)
+        {
+            if (!mesh.IsAlive(i)) continue;
+            ref var p = ref mesh.Polygon(i);
+            all.Add($"{i}: {p.MinX} {p.MinZ} {p.MaxX} {p.MaxZ} {p.MinY} {p.MaxY} s{p.Surface} a{p.Area} portals {p.PortalCount} links {p.Links?.Count ?? 0}");
+        }
+        return all;
+    }
+
+    static (List<string> level, List<string> yard, Vector3[] path, bool acrossJoins) Read()
+    {
+        var level = SceneObject.Find("Level").GetComponent<NavMeshSurface>().Mesh;
+        var yard = SceneObject.Find("Yard").GetComponent<NavMeshSurface>().Mesh;
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(1, 0, 4), new Vector3(9, 0, 4), NavMesh.AllAreas, path));
+        Assert.Equal(1, level.ObstacleCount);
+        return (Rectangles(level), Rectangles(yard), path.Corners.ToArray(), SceneObject.Find("Across").GetComponent<OffMeshLink>().IsConnected);
+    }
+
+    [Fact]
+    public void AMeshBuiltInTheBackgroundIsTheMeshBuiltOnTheSpotWithTheObstaclesAndLinksPlacedMeanwhile()
+    {
+        Load(inBackground: false);
+        var onTheSpot = Read();
+        Load(inBackground: true);
+        // Asked for before any frame ran: the query waits for the build.
+        var background = Read();
+
+        Assert.NotEmpty(onTheSpot.level);
+        Assert.Equal(onTheSpot.level, background.level);
+        Assert.Equal(onTheSpot.yard, background.yard);
+        Assert.Equal(onTheSpot.path, background.path);
+        Assert.True(background.acrossJoins);
+    }
+
+    [Fact]
+    public void TheLinksOfTheLoadedSceneAreCheckedOnceTheBackgroundBuildsAreDone()
+    {
+        using var log = new LogCapture();
+        var host = Load(inBackground: true);
+        var meshes = NavigationSystem.Of(host.World).Meshes;
+        for (int i = 0; i < 600 && !meshes.AllBuilt; i++)
+        {
+            host.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(meshes.AllBuilt);
+        host.Step(2);
+        var warning = Assert.Single(log.Warnings);
+        Assert.Matches(@"^\[NavigationSystem\.(OnSceneLoaded|OnMeshesBuilt)\] Link 'Far' has an end farther than 1 m from every navigation mesh; it joins nothing\.$", warning);
+        Assert.Empty(log.Errors);
+    }
+}
