@@ -99,7 +99,7 @@ public class CharacterRigTests : IDisposable
 
     public static TheoryData<string, string, string, string> Switches => new()
     {
-        // who, the parameter set (name=value, a trigger alone), the state it leads to, the state after 5 s
+        // who, what is set (name=true, a trigger alone, Play and a state; in turn), the state it leads to, the state after 5 s
         { "Mom", "isMovement=true", "Blend Tree", "Blend Tree" },
         { "Mom", "LookAround", "Look Around", "Idle" },
         { "Mom", "Check", "Check", "Idle" },
@@ -111,6 +111,7 @@ public class CharacterRigTests : IDisposable
         { "Dad", "Kick", "Kick", "Idle" },
         { "Dad", "Play Catch", "Catch", "Idle" },
         { "Dad", "Play Dead", "Dead", "Dead" },
+        { "Dad", "Sleep=true, Play SleepStart", "SleepStart", "Sleep" },
         { "Dog", "Bark=true", "Bark", "Bark" },
         { "Dog", "Growls=true", "Growls", "Growls" },
         { "Dog", "Sleep=true", "Sleep", "Sleep" },
@@ -143,9 +144,12 @@ public class CharacterRigTests : IDisposable
         var host = LoadFixture();
         host.Step(5);
         var anim = AnimatorOf(who);
-        if (parameter.StartsWith("Play ")) anim.Play(parameter[5..]);
-        else if (parameter.EndsWith("=true")) anim.SetBool(parameter[..^5], true);
-        else anim.SetTrigger(parameter);
+        foreach (var step in parameter.Split(", "))
+        {
+            if (step.StartsWith("Play ")) anim.Play(step[5..]);
+            else if (step.EndsWith("=true")) anim.SetBool(step[..^5], true);
+            else anim.SetTrigger(step);
+        }
         host.Step(2);
         Assert.Equal(state, StateOf(who));
         host.StepSeconds(5f);
