@@ -106,6 +106,8 @@ public class CharacterRigTests : IDisposable
         { "Mom", "Angry_C", "Angry C", "Angry C" },
         { "Mom", "Attic=true", "Crouch Idle", "Crouch Idle" },
         { "Mom", "Watering=true", "Watering", "Watering" },
+        { "Mom", "Play Climbing Up", "Climbing Up", "Idle" },
+        { "Mom", "Play Jump Out Roof", "Jump Out Roof", "Idle" },
         { "Dad", "WatchTV", "Watch TV", "Watch TV" },
         { "Dad", "Sleep=true", "Sleep", "Sleep" },
         { "Dad", "Kick", "Kick", "Idle" },
@@ -155,6 +157,8 @@ public class CharacterRigTests : IDisposable
         host.StepSeconds(5f);
         Assert.Equal(later, StateOf(who));
         Assert.Empty(log.Errors);
+        // The people's clip events all find their receivers on the rig (the dog's sounds come with the dog itself).
+        if (who != "Dog") Assert.Empty(log.Warnings);
     }
 
     [Fact]
