@@ -78,3 +78,42 @@ def block(x,y):
     if inside(x,y,right): return (160,62,44,255)
     return None
 png(OUT_DIR + '/IconBlock.png',render(block))
+# The touch buttons' glyphs and the crosshair: light shapes with a dark rim, so they read over any surface.
+LIGHT=(245,242,232,255); RIM=(20,22,28,235)
+def outlined(dist, width=.035):
+    def shade(x,y):
+        d=dist(x,y)
+        if d<0: return LIGHT
+        if d<width: return RIM
+        return None
+    return shade
+def run_figure(x,y):
+    # a runner leaning forward (to the right): head, body, arms and legs as strokes
+    head=math.hypot(x-.60,y-.20)-.085
+    body=seg(x,y,.56,.32,.46,.58)-.045
+    arm1=min(seg(x,y,.55,.36,.70,.44),seg(x,y,.70,.44,.78,.34))-.035
+    arm2=min(seg(x,y,.55,.36,.40,.42),seg(x,y,.40,.42,.30,.36))-.035
+    leg1=min(seg(x,y,.46,.58,.62,.68),seg(x,y,.62,.68,.60,.86))-.04
+    leg2=min(seg(x,y,.46,.58,.36,.72),seg(x,y,.36,.72,.20,.74))-.04
+    return min(head,body,arm1,arm2,leg1,leg2)
+def jump_arrow(x,y):
+    # an arrow rising from the ground line
+    shaft=seg(x,y,.5,.70,.5,.30)-.05
+    left=seg(x,y,.5,.18,.30,.40)-.05; right=seg(x,y,.5,.18,.70,.40)-.05
+    ground=seg(x,y,.22,.84,.78,.84)-.04
+    return min(shaft,left,right,ground)
+def crouch_arrow(x,y):
+    # an arrow coming down onto the ground line
+    shaft=seg(x,y,.5,.14,.5,.56)-.05
+    left=seg(x,y,.5,.68,.30,.46)-.05; right=seg(x,y,.5,.68,.70,.46)-.05
+    ground=seg(x,y,.22,.84,.78,.84)-.04
+    return min(shaft,left,right,ground)
+png(OUT_DIR + '/IconRun.png',render(outlined(run_figure)))
+png(OUT_DIR + '/IconJump.png',render(outlined(jump_arrow)))
+png(OUT_DIR + '/IconCrouch.png',render(outlined(crouch_arrow)))
+def crosshair(x,y):
+    r=math.hypot(x-.5,y-.5)
+    if r<.27: return LIGHT
+    if r<.47: return RIM
+    return None
+png(OUT_DIR + '/Crosshair.png',render(crosshair))

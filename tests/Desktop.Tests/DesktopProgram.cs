@@ -11,6 +11,11 @@ sealed class DesktopProgram : IDisposable
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>The virtual-display runner that gives a run a screen of its own size, when it is installed.</summary>
+    public static string ScreenRunner =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, "xvfb-run")).FirstOrDefault(File.Exists);
+
     public string Home { get; } = Path.Combine(Path.GetTempPath(), "desktop-test-" + Guid.NewGuid().ToString("N"));
     public string ConfigFolder => Path.Combine(Home, "config");
     public string DataFolder => Path.Combine(Home, "data");
@@ -26,17 +31,25 @@ sealed class DesktopProgram : IDisposable
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
     }
 
-    /// <summary>Runs the program to its end; fails the test when it does not end in time.</summary>
-    public Result Run(IEnumerable<string> args, bool withDisplay = true, int timeoutSeconds = 90)
+    /// <summary>
+    /// Runs the program to its end; fails the test when it does not end in time. With <paramref name="screen"/>
+    /// ("800x600") it runs on a virtual display of that size instead of the test's own.
+    /// </summary>
+    public Result Run(IEnumerable<string> args, bool withDisplay = true, int timeoutSeconds = 90, string screen = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(screen != null ? ScreenRunner : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Home,
         };
+        if (screen != null)
+        {
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", dotnet }) start.ArgumentList.Add(a);
+        }
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_CONFIG_HOME"] = ConfigFolder;

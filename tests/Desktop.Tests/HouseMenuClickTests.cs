@@ -109,7 +109,7 @@ public sealed class HouseMenuClickTests : IDisposable
         Click(MainMenu + "LanguageButton");
         Assert.Equal("Начать", Text(MainMenu + "StartButton/Text"));
         Assert.Equal("Сейчас: ночь", Text(MainMenu + "DayNightButton/Text"));
-        Assert.Equal("Графика: высокие", Text(MainMenu + "GraphicsButton/Text"));
+        Assert.Equal("Качество графики: высокое", Text(MainMenu + "GraphicsButton/Text"));
         Click(MainMenu + "LanguageButton");
         Assert.Equal("Start", Text(MainMenu + "StartButton/Text"));
 
@@ -126,7 +126,7 @@ public sealed class HouseMenuClickTests : IDisposable
         Assert.Equal(0.1f, Preferences.GetFloat("Effects", -1f), 2);
         Assert.True(Mixer("Effects") < effects - 5f, "the effects level did not fall");
         Click(Settings + "SensitivitySlider", 0.9f);
-        Assert.Equal(0.5f + 0.9f * 4.5f, Game.Sensitivity, 2);
+        Assert.Equal(0.5f + 0.9f * 9.5f, Game.Sensitivity, 2);
         Assert.Equal(Game.Sensitivity, Preferences.GetFloat("Sensitivity", -1f));
         Assert.Equal(Game.Sensitivity, Game.controller.Head.LookSensitivity);
         Click(Settings + "TouchToggle");
@@ -169,6 +169,12 @@ public sealed class HouseMenuClickTests : IDisposable
 
         PressEscape();
         Assert.True(Game.menu_Pause.ActiveInHierarchy, "Escape did not pause");
+        // A second Escape keeps the game paused, and the menu says what resumes it.
+        PressEscape();
+        Assert.True(Game.menu_Pause.ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(Localization.Translate("PauseHint"), Text(Pause + "Hint"));
+        Assert.Contains(Localization.Translate("PauseResume"), Text(Pause + "Hint"));
         Click(Pause + "RestartButton");
         Assert.Equal(GameManager.LoadingScene, screen.Host.World.ActiveScene.Name);
         Frames(30);

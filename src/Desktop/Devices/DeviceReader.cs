@@ -10,6 +10,13 @@ namespace Desktop.Devices;
 /// </summary>
 sealed class DeviceReader
 {
+    /// <summary>
+    /// Look motion per pixel of a locked mouse. The game turns 0.2 degrees per motion unit at the default look
+    /// sensitivity: a pixel a unit made a full turn about 6 cm of travel at 800 dots an inch, this makes it about 30 cm
+    /// (the settings slider reaches the fast end). Scripts and the free pointer are not scaled.
+    /// </summary>
+    public const float MotionPerPixel = 0.19f;
+
     readonly HashSet<Key> held = new();
     readonly bool[] buttonsHeld = new bool[3];
     bool hadFocus = true;
@@ -56,7 +63,7 @@ sealed class DeviceReader
         if (cursorLocked)
         {
             var delta = Raylib.GetMouseDelta();
-            if (delta != Vector2.Zero) into.Add(InputEvent.Motion(delta));
+            if (delta != Vector2.Zero) into.Add(InputEvent.Motion(delta * MotionPerPixel));
         }
         else into.Add(InputEvent.PointerTo(Raylib.GetMousePosition()));
 

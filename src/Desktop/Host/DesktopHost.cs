@@ -76,6 +76,8 @@ public sealed class DesktopHost
             Application.QuitRequested -= OnQuitRequested;
             return Finish(windowOpen: false);
         }
+        // After the world: the size the player gave the window is in the preferences the world's host opens.
+        PlaceOnMonitor();
         sound = SoundDevice.Open(AudioSystem.Of(world).Output);
 
         try
@@ -109,6 +111,9 @@ public sealed class DesktopHost
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
+        // Hidden until it has its size: the monitor is known only once the window system is up, the player's size once
+        // the preferences are open.
+        if (!options.Smoke) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         DisplayCheck.Release();
@@ -122,6 +127,22 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
         return true;
+    }
+
+    /// <summary>Sizes the window to fit its monitor and centres it there.</summary>
+    void PlaceOnMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = WindowSize.Opening(options.Smoke, monitorWidth, monitorHeight);
+        if (width != DefaultWidth || height != DefaultHeight)
+        {
+            Raylib.SetWindowSize(width, height);
+            var corner = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)corner.X + (monitorWidth - width) / 2, (int)corner.Y + (monitorHeight - height) / 2);
+            Log.Info($"[DesktopHost.OpenWindow] The window opens at {width}x{height} on a {monitorWidth}x{monitorHeight} monitor.");
+        }
+        if (!options.Smoke) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     void OnQuitRequested() => quitRequested = true;
@@ -196,6 +217,7 @@ public sealed class DesktopHost
     {
         if (windowOpen)
         {
+            if (!options.Smoke && !Raylib.IsWindowMaximized()) WindowSize.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             sound?.Dispose();
             scene?.Dispose();
             textures?.Dispose();

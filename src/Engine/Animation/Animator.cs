@@ -2,8 +2,9 @@ namespace Engine.Animation;
 
 /// <summary>
 /// Plays a state graph (<see cref="AnimatorController"/>) on its object: parameters set by code, states changed by
-/// transitions or by <see cref="Play"/>, each state's clip posing the hierarchy below the object (bones are ordinary
-/// transforms, rewritten each frame), and events called by name on the object's components at set normalized
+/// transitions (at once or cross-faded) or by <see cref="Play"/>, each state's clip or blend tree posing the
+/// hierarchy below the object (bones are ordinary transforms, rewritten each frame: what the current states don't
+/// animate goes back to its rest value), and events called by name on the object's components at set normalized
 /// times. Evaluated after the per-frame calls and before the after-frame calls. Disabled, it keeps its parameters,
 /// states and pose. Unknown parameter and state names are warned about once each and otherwise ignored.
 /// </summary>
@@ -20,6 +21,11 @@ public sealed class Animator : Behaviour
         public float NormalizedTime;
         /// <summary>Just placed at its time, so an event exactly there fires on the first move.</summary>
         public bool Fresh;
+        /// <summary>The state being faded out of (-1: none), its normalized time and the fade's progress in seconds.</summary>
+        public int FadeFrom;
+        public float FadeFromTime;
+        public float FadeElapsed;
+        public float FadeDuration;
     }
 
     AnimatorGraph graph;
@@ -29,6 +35,7 @@ public sealed class Animator : Behaviour
     readonly HashSet<string> warned = new();
     readonly HashSet<string> eventWarnings = new();
     readonly List<int> hits = new();
+    PoseMixer mixer;
 
     /// <summary>The state graph. Setting it starts over: parameters at their starting values, every layer in its default state.</summary>
     public AnimatorController Controller
@@ -157,6 +164,7 @@ public sealed class Animator : Behaviour
                 if (layers[l].State == state) return;
                 normalizedTime = 0f;
             }
+            layers[l].FadeFrom = -1;
             Enter(l, state, float.IsFinite(normalizedTime) ? normalizedTime : 0f);
             return;
         }
@@ -172,7 +180,7 @@ public sealed class Animator : Behaviour
             return default;
         }
         var s = graph.Layers[layer].States[layers[layer].State];
-        return new AnimatorStateInfo(s.Name, layers[layer].NormalizedTime, s.Length, s.Loop, s.Speed * SpeedFactor(s));
+        return new AnimatorStateInfo(s.Name, layers[layer].NormalizedTime, CycleLength(s), s.Loop, s.Speed * SpeedFactor(s));
     }
 
     void Enter(int layer, int state, float normalizedTime)
@@ -184,6 +192,36 @@ public sealed class Animator : Behaviour
 
     float SpeedFactor(AnimatorGraph.State s) => s.SpeedParameter >= 0 ? values[s.SpeedParameter] : 1f;
 
+    /// <summary>
+    /// The blend tree's two clips around the parameter's value (<paramref name="a"/> and <paramref name="b"/>, the
+    /// same at either end) and the weight of <paramref name="b"/>.
+    /// </summary>
+    void BlendPair(AnimatorGraph.State s, out int a, out int b, out float weightB)
+    {
+        var m = s.Motions;
+        float p = s.BlendParameter >= 0 ? values[s.BlendParameter] : 0f;
+        a = b = 0;
+        weightB = 0f;
+        if (m.Length == 0 || p <= m[0].Threshold) return;
+        a = b = m.Length - 1;
+        if (p >= m[^1].Threshold) return;
+        int i = 0;
+        while (p >= m[i + 1].Threshold) i++;
+        a = i;
+        b = i + 1;
+        weightB = (p - m[a].Threshold) / (m[b].Threshold - m[a].Threshold);
+    }
+
+    static float MotionLength(AnimatorGraph.Motion m) => m.Clip.Length / MathF.Abs(m.Speed);
+
+    /// <summary>Seconds of one cycle: the state's length, or a blend tree's weighted mean of its two clips'.</summary>
+    float CycleLength(AnimatorGraph.State s)
+    {
+        if (s.Motions == null || s.Motions.Length == 0) return s.Length;
+        BlendPair(s, out int a, out int b, out float w);
+        return MotionLength(s.Motions[a]) * (1f - w) + MotionLength(s.Motions[b]) * w;
+    }
+
     // ---- evaluation ----
 
     /// <summary>Advances every layer, fires the events passed, takes at most one transition per layer, then poses.</summary>
@@ -193,34 +231,80 @@ public sealed class Animator : Behaviour
         var current = graph;
         for (int l = 0; l < layers.Length; l++)
         {
-            var s = current.Layers[l].States[layers[l].State];
-            float from = layers[l].NormalizedTime;
-            float to = from + dt * s.Speed * SpeedFactor(s) * speed / s.Length;
-            bool fresh = layers[l].Fresh;
-            if (to != from) layers[l].Fresh = false;
-            layers[l].NormalizedTime = to;
-            if (to != from && s.Events.Length > 0) FireEvents(s, from, to, fresh);
+            ref var p = ref layers[l];
+            var s = current.Layers[l].States[p.State];
+            float rate = s.Speed * SpeedFactor(s) * speed;
+            float from = p.NormalizedTime;
+            float to = from + dt * rate / CycleLength(s);
+            bool fresh = p.Fresh;
+            if (to != from) p.Fresh = false;
+            p.NormalizedTime = to;
+            if (p.FadeFrom >= 0)
+            {
+                var old = current.Layers[l].States[p.FadeFrom];
+                p.FadeFromTime += dt * old.Speed * SpeedFactor(old) * speed / CycleLength(old);
+                p.FadeElapsed += dt * MathF.Abs(rate);
+                if (p.FadeElapsed >= p.FadeDuration) p.FadeFrom = -1;
+            }
+            if (to != from) FireEvents(s, from, to, fresh);
             // An event may have stopped, destroyed or re-graphed this animator.
             if (!IsActiveAndEnabled || graph != current) return;
             TryTransition(l);
         }
+        mixer.Begin();
         for (int l = 0; l < layers.Length; l++)
         {
-            var s = current.Layers[l].States[layers[l].State];
-            if (s.Clip == null) continue;
-            float nt = layers[l].NormalizedTime;
-            float progress = s.Loop ? nt - MathF.Floor(nt) : MathUtil.Clamp01(nt);
-            s.Clip.Sample(SceneObject, progress * s.Clip.Length);
+            var p = layers[l];
+            var states = current.Layers[l].States;
+            mixer.BeginLayer();
+            float weight = 1f;
+            if (p.FadeFrom >= 0)
+            {
+                weight = MathUtil.Clamp01(p.FadeElapsed / p.FadeDuration);
+                AddPose(states[p.FadeFrom], p.FadeFromTime, 1f - weight);
+            }
+            AddPose(states[p.State], p.NormalizedTime, weight);
+            mixer.EndLayer();
         }
+        mixer.Apply();
+    }
+
+    void AddPose(AnimatorGraph.State s, float normalizedTime, float weight)
+    {
+        float progress = s.Loop ? normalizedTime - MathF.Floor(normalizedTime) : MathUtil.Clamp01(normalizedTime);
+        if (s.Motions is { Length: > 0 } motions)
+        {
+            BlendPair(s, out int a, out int b, out float w);
+            AddMotion(motions[a], progress, weight * (1f - w));
+            if (b != a) AddMotion(motions[b], progress, weight * w);
+        }
+        else if (s.Clip != null) mixer.Add(s.Clip, progress * s.Clip.Length, weight);
+        else mixer.AddNothing(weight);
+    }
+
+    void AddMotion(AnimatorGraph.Motion m, float progress, float weight)
+    {
+        float length = m.Clip.Length;
+        mixer.Add(m.Clip, (m.Speed < 0f ? 1f - progress : progress) * length, weight);
     }
 
     void FireEvents(AnimatorGraph.State s, float from, float to, bool fresh)
     {
+        Fire(s.Events, s.EventTimes, from, to, fresh, s.Loop);
+        if (s.Motions is not { Length: > 0 } || !IsAlive) return;
+        // The clip with the larger weight speaks for the blend.
+        BlendPair(s, out int a, out int b, out float w);
+        var m = s.Motions[w >= 0.5f ? b : a];
+        Fire(m.Events, m.EventTimes, from, to, fresh, s.Loop);
+    }
+
+    void Fire(AnimationEvent[] events, float[] times, float from, float to, bool fresh, bool loop)
+    {
+        if (events.Length == 0) return;
         hits.Clear();
-        EventCrossing.Collect(s.EventTimes, from, to, fresh, 1f, s.Loop, hits);
-        if (hits.Count == 0) return;
+        EventCrossing.Collect(times, from, to, fresh, 1f, loop, hits);
         for (int k = 0; k < hits.Count && IsAlive; k++)
-            AnimationEventSender.Send(SceneObject, s.Events[hits[k]], this, eventWarnings);
+            AnimationEventSender.Send(SceneObject, events[hits[k]], this, eventWarnings);
     }
 
     void TryTransition(int l)
@@ -263,6 +347,15 @@ public sealed class Animator : Behaviour
     {
         foreach (var c in t.Conditions)
             if (graph.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
+        ref var p = ref layers[l];
+        p.FadeFrom = -1;
+        if (t.Duration > 0f)
+        {
+            p.FadeFrom = p.State;
+            p.FadeFromTime = p.NormalizedTime;
+            p.FadeElapsed = 0f;
+            p.FadeDuration = t.Duration;
+        }
         Enter(l, t.Target, t.Offset);
     }
 
@@ -289,7 +382,12 @@ public sealed class Animator : Behaviour
         graph = g;
         values = g.Parameters.Select(p => p.Initial).ToArray();
         layers = new LayerPlayback[g.Layers.Length];
-        for (int l = 0; l < layers.Length; l++) Enter(l, g.Layers[l].DefaultState, 0f);
+        for (int l = 0; l < layers.Length; l++)
+        {
+            layers[l].FadeFrom = -1;
+            Enter(l, g.Layers[l].DefaultState, 0f);
+        }
+        mixer = new PoseMixer(SceneObject, g.Clips);
     }
 
     void Warn(string key, string message)

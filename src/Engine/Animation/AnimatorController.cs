@@ -55,6 +55,32 @@ public sealed class AnimatorTransition
     public float? exitTime;
     /// <summary>Normalized time at which the next state starts (0..1).</summary>
     public float offset;
+    /// <summary>Seconds over which the pose fades from the old state into the new one; 0: at once.</summary>
+    public float duration;
+}
+
+/// <summary>One clip of a blend tree and the parameter value at which it plays alone.</summary>
+public sealed class BlendMotion
+{
+    /// <summary>The clip (an asset name or inline).</summary>
+    public AnimationClip clip;
+    /// <summary>The parameter value at which this clip has the whole weight.</summary>
+    public float threshold;
+    /// <summary>Playback-speed factor of this clip within the tree.</summary>
+    public float speed = 1f;
+}
+
+/// <summary>
+/// Clips blended by one float parameter: between two neighbouring thresholds the pose mixes the two clips, played
+/// in step (one normalized time, a cycle as long as the weighted mean of theirs). Events come from the clip with
+/// the larger weight, so a walk blending into a run sounds each footstep once.
+/// </summary>
+public sealed class BlendTree
+{
+    /// <summary>The float parameter that picks the mix.</summary>
+    public string parameter;
+    /// <summary>The clips, by threshold.</summary>
+    public List<BlendMotion> motions = new();
 }
 
 /// <summary>A state of a layer: a clip (or just a length) played at a speed, with events and its transitions.</summary>
@@ -64,6 +90,8 @@ public sealed class AnimatorState
     public string name;
     /// <summary>The clip that poses the object's hierarchy in this state (an asset name or inline); none: it poses nothing.</summary>
     public AnimationClip clip;
+    /// <summary>Clips blended by a parameter, in place of <see cref="clip"/>.</summary>
+    public BlendTree blendTree;
     /// <summary>Length in seconds; 0: the clip's length, or 1 s without a clip.</summary>
     public float length;
     /// <summary>Whether the state starts over at its end; its normalized time keeps counting the cycles.</summary>

@@ -29,6 +29,18 @@ internal sealed class AnimatorGraph
         /// <summary>NaN: none.</summary>
         public float ExitTime;
         public float Offset;
+        /// <summary>Seconds of cross-fade; 0: none.</summary>
+        public float Duration;
+    }
+
+    public sealed class Motion
+    {
+        public AnimationClip Clip;
+        public float Threshold;
+        public float Speed;
+        public AnimationEvent[] Events;
+        /// <summary>The clip's event times in normalized time.</summary>
+        public float[] EventTimes;
     }
 
     public sealed class State
@@ -44,6 +56,10 @@ internal sealed class AnimatorGraph
         public AnimationEvent[] Events;
         public float[] EventTimes;
         public Transition[] Transitions;
+        /// <summary>A blend tree's clips by increasing threshold; null for a state of one clip.</summary>
+        public Motion[] Motions;
+        /// <summary>The blend tree's float parameter.</summary>
+        public int BlendParameter = -1;
     }
 
     public sealed class Layer
@@ -59,6 +75,8 @@ internal sealed class AnimatorGraph
     public readonly Dictionary<int, int> ParameterByHash = new();
     public readonly Layer[] Layers;
     public readonly List<string> Problems = new();
+    /// <summary>Every clip a state of the graph plays, once each.</summary>
+    public readonly AnimationClip[] Clips;
     /// <summary>The problems were logged once already.</summary>
     public bool Reported;
 
@@ -106,6 +124,9 @@ internal sealed class AnimatorGraph
         }
         if (layers.Count == 0) Problems.Add("the graph has no layer with states");
         Layers = layers.ToArray();
+        Clips = Layers.SelectMany(l => l.States)
+            .SelectMany(s => s.Motions != null ? s.Motions.Select(m => m.Clip) : new[] { s.Clip })
+            .Where(c => c != null).Distinct().ToArray();
     }
 
     State MakeState(AnimatorState s, string layer, int graphSpeed)
@@ -124,13 +145,21 @@ internal sealed class AnimatorGraph
             else if (!(e.time >= 0f && e.time <= 1f)) Problems.Add($"{where}: event '{e.method}' at {e.time} is outside the normalized times 0..1");
             else events.Add(e);
         }
-        if (s.clip != null && s.clip.Length > 0f)
-            foreach (var e in s.clip.Events)
-                events.Add(new AnimationEvent { time = e.time / s.clip.Length, method = e.method, argument = e.argument, hasArgument = e.hasArgument });
+        Motion[] motions = null;
+        int blendParameter = -1;
+        if (s.blendTree != null)
+        {
+            if (s.clip != null) Problems.Add($"{where}: a state plays either a clip or a blend tree, not both");
+            (motions, blendParameter) = BlendTree(s.blendTree, where);
+            if (s.length <= 0f && motions.Length > 0) length = motions[0].Clip.Length / MathF.Abs(motions[0].Speed);
+        }
+        else events.AddRange(Normalized(s.clip));
         var sorted = events.OrderBy(e => e.time).ToArray();
 
         return new State
         {
+            Motions = motions,
+            BlendParameter = blendParameter,
             Name = s.name,
             Hash = Animator.StringToHash(s.name),
             Clip = s.clip,
@@ -143,10 +172,42 @@ internal sealed class AnimatorGraph
         };
     }
 
-    int SpeedParameter(string name, string where)
+    /// <summary>A clip's events in normalized time of the clip.</summary>
+    static IEnumerable<AnimationEvent> Normalized(AnimationClip clip)
+    {
+        if (clip == null || clip.Length <= 0f) yield break;
+        foreach (var e in clip.Events)
+            yield return new AnimationEvent { time = e.time / clip.Length, method = e.method, argument = e.argument, hasArgument = e.hasArgument };
+    }
+
+    (Motion[], int) BlendTree(BlendTree tree, string where)
+    {
+        int parameter = -1;
+        if (string.IsNullOrEmpty(tree.parameter)) Problems.Add($"{where}: the blend tree names no parameter");
+        else parameter = FloatParameter(tree.parameter, where, "blend tree");
+        var motions = new List<Motion>();
+        foreach (var m in tree.motions ?? new List<BlendMotion>())
+        {
+            if (m == null) continue;
+            if (m.clip == null || m.clip.Length <= 0f) { Problems.Add($"{where}: a blend-tree motion at {m.threshold} has no clip with a length"); continue; }
+            if (!float.IsFinite(m.threshold)) { Problems.Add($"{where}: a blend-tree threshold {m.threshold} is not a number"); continue; }
+            if (!float.IsFinite(m.speed) || m.speed == 0f) { Problems.Add($"{where}: a blend-tree motion's speed {m.speed} must be a number other than 0"); continue; }
+            var events = Normalized(m.clip).OrderBy(e => e.time).ToArray();
+            motions.Add(new Motion { Clip = m.clip, Threshold = m.threshold, Speed = m.speed, Events = events, EventTimes = events.Select(e => e.time).ToArray() });
+        }
+        if (motions.Count == 0) Problems.Add($"{where}: the blend tree has no motion");
+        var sorted = motions.OrderBy(m => m.Threshold).ToArray();
+        for (int i = 1; i < sorted.Length; i++)
+            if (sorted[i].Threshold == sorted[i - 1].Threshold) Problems.Add($"{where}: two blend-tree motions share the threshold {sorted[i].Threshold}");
+        return (sorted, parameter);
+    }
+
+    int SpeedParameter(string name, string where) => FloatParameter(name, where, "speed");
+
+    int FloatParameter(string name, string where, string role)
     {
         if (ParameterByHash.TryGetValue(Animator.StringToHash(name), out var i) && Parameters[i].Type == AnimatorParameterType.Float) return i;
-        Problems.Add($"{where}: the speed parameter '{name}' is not a float parameter of the graph");
+        Problems.Add($"{where}: the {role} parameter '{name}' is not a float parameter of the graph");
         return -1;
     }
 
@@ -176,6 +237,7 @@ internal sealed class AnimatorGraph
                 continue;
             }
             if (t.exitTime is { } exit && !(exit >= 0f && float.IsFinite(exit))) { Problems.Add($"{where}: exit time {exit} must be 0 or more"); continue; }
+            if (!(t.duration >= 0f && float.IsFinite(t.duration))) { Problems.Add($"{where}: the transition to '{t.to}' has a duration {t.duration}, not seconds of 0 or more"); continue; }
             if (!sound) continue;
             result.Add(new Transition
             {
@@ -183,6 +245,7 @@ internal sealed class AnimatorGraph
                 Conditions = conditions.ToArray(),
                 ExitTime = t.exitTime ?? float.NaN,
                 Offset = MathUtil.Clamp01(t.offset),
+                Duration = t.duration,
             });
         }
         return result.ToArray();

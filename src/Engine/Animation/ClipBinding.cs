@@ -45,7 +45,7 @@ internal sealed class ClipBinding
     {
         var known = targets[i];
         if (known is Component { IsAlive: true } || known is SceneObject { IsAlive: true }) return known;
-        var found = Resolve(g);
+        var found = Resolve(root, g.Path, g.Accessor);
         targets[i] = found;
         if (found == null && !warned[i])
         {
@@ -56,15 +56,16 @@ internal sealed class ClipBinding
         return found;
     }
 
-    object Resolve(CurveGroup g)
+    /// <summary>What a curve of <paramref name="accessor"/> at <paramref name="path"/> below the root writes to, or null.</summary>
+    internal static object Resolve(SceneObject root, string path, PropertyAccessor accessor)
     {
-        var t = g.Path.Length == 0 ? root.Transform : root.Transform.Find(g.Path);
+        var t = path.Length == 0 ? root.Transform : root.Transform.Find(path);
         if (t == null) return null;
-        return g.Accessor.Target switch
+        return accessor.Target switch
         {
             PropertyTarget.Transform => t,
             PropertyTarget.SceneObject => t.SceneObject,
-            _ => t.SceneObject.GetComponent(g.Accessor.ComponentType),
+            _ => t.SceneObject.GetComponent(accessor.ComponentType),
         };
     }
 }

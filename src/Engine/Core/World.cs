@@ -10,6 +10,8 @@ public interface IWorldSystem
     int Order => 0;
     /// <summary>Before anything else of the frame (input edges, pointer events).</summary>
     void OnFrameStart() { }
+    /// <summary>Before the behaviours' physics-step calls, once per fixed step (the step's input edges).</summary>
+    void OnFixedStepStart() { }
     /// <summary>After the behaviours' physics-step calls, once per fixed step.</summary>
     void OnFixedStep() { }
     /// <summary>After the per-frame calls, routines and delayed calls (animation evaluation).</summary>
@@ -115,6 +117,7 @@ public sealed class World
             c.InFixedStep = true;
             try
             {
+                foreach (var s in systemArray) Guard(s, static x => x.OnFixedStepStart(), "OnFixedStepStart");
                 Lifecycle.FixedUpdates.ForEach(this, static b => b.CallFixedUpdate(), "FixedUpdate");
                 foreach (var s in systemArray) Guard(s, static x => x.OnFixedStep(), "OnFixedStep");
                 Routines.RunFixedPhase();

@@ -8,6 +8,9 @@ namespace Engine;
 /// plus the cursor wishes the host reads back. The host writes at any time between frames; at the start of each
 /// frame the input system turns what was written into this frame's values (held, pressed and released this frame,
 /// motion, wheel and text of this frame), so a press and release within one frame still count as a press.
+/// Inside a physics step the keys and buttons read by the step instead: pressed and released since the step before,
+/// and held when held now or pressed since then, so a tap between two steps counts once for the physics step too,
+/// however many frames (none, one or several steps each) lie between them.
 /// Screen positions are pixels with (0,0) at the window's top-left corner and y pointing down.
 /// </summary>
 public sealed class InputState
@@ -115,12 +118,12 @@ public sealed class InputState
     public int ScreenWidth => screenWidth;
     public int ScreenHeight => screenHeight;
     public Vector2 ScreenCentre => new(screenWidth * 0.5f, screenHeight * 0.5f);
-    public bool KeyHeld(Key k) => Valid(k) && keys.HeldNow[(int)k];
-    public bool KeyDown(Key k) => Valid(k) && keys.DownNow[(int)k];
-    public bool KeyUp(Key k) => Valid(k) && keys.UpNow[(int)k];
-    public bool ButtonHeld(int b) => b is >= 0 and < ButtonCount && buttons.HeldNow[b];
-    public bool ButtonDown(int b) => b is >= 0 and < ButtonCount && buttons.DownNow[b];
-    public bool ButtonUp(int b) => b is >= 0 and < ButtonCount && buttons.UpNow[b];
+    public bool KeyHeld(Key k) => Valid(k) && keys.Held((int)k, Time.InFixedStep);
+    public bool KeyDown(Key k) => Valid(k) && keys.Down((int)k, Time.InFixedStep);
+    public bool KeyUp(Key k) => Valid(k) && keys.Up((int)k, Time.InFixedStep);
+    public bool ButtonHeld(int b) => b is >= 0 and < ButtonCount && buttons.Held(b, Time.InFixedStep);
+    public bool ButtonDown(int b) => b is >= 0 and < ButtonCount && buttons.Down(b, Time.InFixedStep);
+    public bool ButtonUp(int b) => b is >= 0 and < ButtonCount && buttons.Up(b, Time.InFixedStep);
     public bool AnyKeyHeld { get; private set; }
     public bool AnyKeyDown { get; private set; }
     /// <summary>The pointer's window point; the window centre while the cursor is locked.</summary>
@@ -152,10 +155,24 @@ public sealed class InputState
         BuildTouches(unscaledDelta);
     }
 
+    /// <summary>Turns the presses and releases since the last physics step into this step's values.</summary>
+    internal void BeginFixedStep()
+    {
+        keys.LatchStep();
+        buttons.LatchStep();
+    }
+
+    /// <summary>Drops the presses no physics step has read yet (time stands still: they would fire on resuming).</summary>
+    internal void ForgetStepPresses()
+    {
+        keys.ClearStep();
+        buttons.ClearStep();
+    }
+
     void BuildTouches(float dt)
     {
         touches.Clear();
-        if (MouseAsTouch) AddTouch(0, MousePosition, ButtonHeld(0) || ButtonDown(0), ButtonUp(0) && !ButtonHeld(0), dt);
+        if (MouseAsTouch) AddTouch(0, MousePosition, buttons.HeldNow[0] || buttons.DownNow[0], buttons.UpNow[0] && !buttons.HeldNow[0], dt);
         // Removing the current entry while enumerating a dictionary is allowed, and saves a copy a frame.
         foreach (var (hostId, t) in hostTouches)
         {
@@ -182,28 +199,53 @@ public sealed class InputState
         else liveTouches[id] = (position, held);
     }
 
-    /// <summary>Held flags with the presses and releases written since the last frame, and this frame's copy.</summary>
+    /// <summary>
+    /// Held flags with the presses and releases written since the last frame and since the last physics step, and
+    /// the copies this frame and this step read.
+    /// </summary>
     sealed class Edges
     {
-        readonly bool[] held, wentDown, wentUp;
-        public readonly bool[] HeldNow, DownNow, UpNow;
+        readonly bool[] held, wentDown, wentUp, downSinceStep, upSinceStep;
+        public readonly bool[] HeldNow, DownNow, UpNow, DownInStep, UpInStep;
 
         public Edges(int count)
         {
             held = new bool[count];
             wentDown = new bool[count];
             wentUp = new bool[count];
+            downSinceStep = new bool[count];
+            upSinceStep = new bool[count];
             HeldNow = new bool[count];
             DownNow = new bool[count];
             UpNow = new bool[count];
+            DownInStep = new bool[count];
+            UpInStep = new bool[count];
         }
+
+        public bool Held(int i, bool inStep) => HeldNow[i] || (inStep && DownInStep[i]);
+        public bool Down(int i, bool inStep) => inStep ? DownInStep[i] : DownNow[i];
+        public bool Up(int i, bool inStep) => inStep ? UpInStep[i] : UpNow[i];
 
         public void Set(int i, bool value)
         {
             if (held[i] == value) return;
             held[i] = value;
-            if (value) wentDown[i] = true;
-            else wentUp[i] = true;
+            if (value) wentDown[i] = downSinceStep[i] = true;
+            else wentUp[i] = upSinceStep[i] = true;
+        }
+
+        public void LatchStep()
+        {
+            Array.Copy(downSinceStep, DownInStep, downSinceStep.Length);
+            Array.Copy(upSinceStep, UpInStep, upSinceStep.Length);
+            Array.Clear(downSinceStep);
+            Array.Clear(upSinceStep);
+        }
+
+        public void ClearStep()
+        {
+            Array.Clear(downSinceStep);
+            Array.Clear(upSinceStep);
         }
 
         public void Latch(ref bool any, ref bool anyDown)

@@ -34,6 +34,7 @@ public sealed class InputSystem : IWorldSystem
     {
         float dt = World.Current?.Clock.UnscaledDeltaTime ?? 0f;
         State.BeginFrame(dt);
+        if (World.Current != null && World.Current.Clock.TimeScale == 0f) State.ForgetStepPresses();
         foreach (var a in Bindings.AxisBindings)
         {
             if (a.Source != AxisSource.Keys) continue;
@@ -41,6 +42,8 @@ public sealed class InputSystem : IWorldSystem
             smoothed[a.Name] = Smooth(v, KeyTarget(a), a, dt);
         }
     }
+
+    public void OnFixedStepStart() => State.BeginFixedStep();
 
     /// <summary>Moves a key axis towards its target the way game engines do: sensitivity up, gravity back, snap across.</summary>
     internal static float Smooth(float value, float target, AxisBinding a, float dt)

@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// The "physics" section of content/project.json:
 /// {"gravity": [0, -9.81, 0], "ignore": [[3, 0], [3, "Player"], ...], "queriesHitTriggers": false}.
-/// "gravity" is the world gravity (m/s²); each "ignore" pair names two layers (number or name) that do not collide;
+/// "gravity" is the world gravity (m/s²); each "ignore" pair names two layers (number or name) that do not collide,
+/// or a layer and "Everything" for a layer that collides with nothing;
 /// "queriesHitTriggers" says whether rays, casts and overlaps report triggers unless a query says otherwise.
 /// </summary>
 internal sealed class PhysicsSettings
@@ -77,10 +78,15 @@ internal sealed class PhysicsSettings
             {
                 int a = LayerOf(pair[0]), b = LayerOf(pair[1]);
                 if (a >= 0 && b >= 0) { Ignored.Add((a, b)); continue; }
+                // "Everything" on one side: the other layer collides with no layer at all.
+                if (a >= 0 && IsEverything(pair[1])) { for (int l = 0; l < 32; l++) Ignored.Add((a, l)); continue; }
+                if (b >= 0 && IsEverything(pair[0])) { for (int l = 0; l < 32; l++) Ignored.Add((l, b)); continue; }
             }
-            Log.Error($"[PhysicsSettings.Read] {pair.GetRawText()} is not a pair of layers (0..31 or layer names); it is skipped.");
+            Log.Error($"[PhysicsSettings.Read] {pair.GetRawText()} is not a pair of layers (0..31, layer names or \"Everything\"; the layers: {Layers.Described()}); it is skipped.");
         }
     }
+
+    static bool IsEverything(JsonElement e) => e.ValueKind == JsonValueKind.String && e.GetString() == "Everything";
 
     static int LayerOf(JsonElement e)
     {

@@ -48,6 +48,61 @@ public class InputTests
         Assert.Equal(new[] { "True/True/False", "False/True/False", "False/False/True", "False/False/False", "True/False/True" }, seen);
     }
 
+    /// <summary>Counts what its physics steps read of Space: presses, steps it was held, releases.</summary>
+    sealed class StepReader : Behaviour
+    {
+        public int Downs, Held, Ups;
+
+        protected override void FixedUpdate()
+        {
+            if (Engine.Input.GetKeyDown(Key.Space)) Downs++;
+            if (Engine.Input.GetKey(Key.Space)) Held++;
+            if (Engine.Input.GetKeyUp(Key.Space)) Ups++;
+        }
+    }
+
+    [Theory]
+    // A 60 Hz frame and the 50 Hz physics step: the frame after the tap may run no step at all.
+    [InlineData(1f / 60f, 0)]
+    [InlineData(1f / 60f, 4)]
+    [InlineData(1f / 60f, 5)]
+    // A slow 25 Hz frame runs two steps: the tap is still one press.
+    [InlineData(1f / 25f, 0)]
+    public void ATapBetweenTwoFramesIsOnePressForThePhysicsStep(float frameTime, int framesBefore)
+    {
+        var (host, input) = NewHost();
+        var reader = new SceneObject("Reader").AddComponent<StepReader>();
+        host.Step(framesBefore + 1, frameTime);
+        input.Tap(Key.Space);
+        host.Step(4, frameTime);
+        Assert.Equal((1, 1, 1), (reader.Downs, reader.Held, reader.Ups));
+        // The per-frame reads keep their own edges: pressed and released in the frame after the tap only.
+        input.Tap(Key.Space);
+        host.Step(1, frameTime);
+        Assert.True(Engine.Input.GetKeyDown(Key.Space) && Engine.Input.GetKeyUp(Key.Space) && !Engine.Input.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void AKeyHeldOverManyStepsIsPressedOnceAndATapWhileTimeStandsStillIsDropped()
+    {
+        var (host, input) = NewHost();
+        var reader = new SceneObject("Reader").AddComponent<StepReader>();
+        host.Step(1, 1f / 60f);
+        input.Press(Key.Space);
+        host.Step(30, 1f / 60f);
+        input.Release(Key.Space);
+        host.Step(3, 1f / 60f);
+        Assert.Equal((1, 25, 1), (reader.Downs, reader.Held, reader.Ups));
+
+        // A tap during a pause is not kept for the first step after it.
+        Time.TimeScale = 0f;
+        input.Tap(Key.Space);
+        host.Step(3, 1f / 60f);
+        Time.TimeScale = 1f;
+        host.Step(3, 1f / 60f);
+        Assert.Equal((1, 25, 1), (reader.Downs, reader.Held, reader.Ups));
+    }
+
     [Fact]
     public void AKeyAxisMovesAtItsSensitivitySnapsOnReversalAndFallsBackByGravity()
     {

@@ -222,6 +222,19 @@ public class ContactTests
     }
 
     [Fact]
+    public void ALayerPairedWithEverythingCollidesWithNoLayer()
+    {
+        using var content = new FixtureContent(("project.json", """
+            { "scenes": [], "layers": { "3": "NoClip", "6": "Items" },
+              "physics": { "ignore": [["NoClip", "Everything"], ["Everything", "Everything"]] } }
+            """));
+        var errors = CaptureErrors(() => NewHost());
+        for (int layer = 0; layer < 32; layer++) Assert.True(P.GetIgnoreLayerCollision(layer, 3), $"layer {layer}");
+        Assert.False(P.GetIgnoreLayerCollision(6, 0));
+        Assert.Single(errors, e => e.StartsWith("[PhysicsSettings.Read]") && e.Contains("6 \"Items\""));
+    }
+
+    [Fact]
     public void TheShippedProjectMakesLayerThreeCollideWithNothing()
     {
         NewHost();

@@ -71,7 +71,7 @@ public class DifficultyLevelTests : IDisposable
 
         Preferences.SetInt("CurrentLanguage", 0);
         level.difficultyDropdown.Choose(3);
-        Assert.Equal("Сложность: сложно", level.difficultInfo.Text);
+        Assert.Equal("Сложность: высокая", level.difficultInfo.Text);
         Assert.Equal(Difficulty.Hard, level.difficulty);
         Assert.Equal(3, Preferences.GetInt("Difficulty", -1));
     }
@@ -79,7 +79,7 @@ public class DifficultyLevelTests : IDisposable
     [Theory]
     // The system's language on a very first start: English switches the language, which refills the chooser.
     [InlineData(SystemLanguage.English, "Normal")]
-    [InlineData(SystemLanguage.Russian, "Нормально")]
+    [InlineData(SystemLanguage.Russian, "Средняя")]
     public void AFirstStartStoresNoDifficultyNobodyChose(SystemLanguage system, string shown)
     {
         Application.SystemLanguage = system;

@@ -68,14 +68,17 @@ public class PlayerBodyTests
         Assert.Equal(1.8f, room.Controller.Height, 1);
     }
 
-    [Fact]
-    public void AJumpRisesAndComesBackDown()
+    [Theory]
+    [InlineData(3)]
+    // Pressed and let go between two frames: the physics step still sees the press.
+    [InlineData(0)]
+    public void AJumpRisesAndComesBackDown(int framesHeld)
     {
         using var room = new RoomFixture();
         room.Place(new Vector3(0, 0.95f, -8));
         float ground = room.Position.Y;
         room.Hold(Key.Space);
-        room.World.Step(3);
+        room.World.Step(framesHeld);
         room.Let(Key.Space);
         float top = ground;
         for (int i = 0; i < 60; i++)

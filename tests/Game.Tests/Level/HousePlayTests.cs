@@ -40,6 +40,28 @@ public class HousePlayTests
         Assert.Equal(0f, SceneObject.Find("Navigable/House/Structure/Front Door/Door").Transform.LocalEulerAngles.Y, 1);
     }
 
+    [Theory]
+    [InlineData(0, "Ключ от входной двери")]
+    [InlineData(1, "Front door key")]
+    public void PickingUpTheFrontDoorKeyNamesItInThePlayersLanguage(int language, string name)
+    {
+        using var load = new SceneLoad("Level_A", beforeLoad: () =>
+        {
+            Preferences.SetInt("firstStartGame", 1);
+            Preferences.SetInt("Language", language);
+        });
+        var key = SceneObject.FindAll<Vornhale.InventorySystem.Item>(includeInactive: true).Single(i => i.id == "FrontDoorKey");
+        key.GetComponent<Interactable>().Interact();
+        load.Host.Step(2);
+        var message = SceneObject.Find("Boy/Interface/ItemMessage").GetComponent<Engine.UI.Label>();
+        Assert.Equal(name, message.Text);
+        // The other language, chosen while the name shows, switches it too.
+        SceneObject.FindFirst<Game.Core.LocalizationUtils>().NextLanguage();
+        load.Host.Step();
+        Assert.Equal(language == 0 ? "Front door key" : "Ключ от входной двери", message.Text);
+        Assert.Empty(load.Errors);
+    }
+
     [Fact]
     public void AnInnerDoorSwingsOpenIntoItsRoom()
     {

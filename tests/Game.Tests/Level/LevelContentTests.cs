@@ -71,6 +71,24 @@ public class LevelContentTests : IClassFixture<HouseLevel>
         Assert.Empty(labels.Where(l => !cells.Contains(l.Text.Replace("\n", "\\n").ToLowerInvariant())).Select(l => $"{l.Transform.Path}: '{l.Text}'"));
     }
 
+    static bool IsMessageLabel(Type type)
+    {
+        for (; type != null; type = type.BaseType)
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(MessageLabelCore<>)) return true;
+        return false;
+    }
+
+    [Fact]
+    public void EveryMessageLabelTranslatesTheKeysItIsGiven()
+    {
+        // A message label starts empty, so the label check above cannot see it: without its translator it shows the
+        // raw key ("item_front_door_key") in every language.
+        var messages = AllComponents().Where(c => IsMessageLabel(c.GetType())).Cast<dynamic>().ToArray();
+        Assert.NotEmpty(messages);
+        Assert.Empty(messages.Where(m => !Component.Alive((Component)m.scriptTranslator) || m.itemInfoMessage == null)
+            .Select(m => $"{((Component)m).Transform.Path}: {m.GetType().Name} has no translator or no label"));
+    }
+
     [Fact]
     public void EveryItemNameAndLockMessageIsAKeyOfTheTable()
     {

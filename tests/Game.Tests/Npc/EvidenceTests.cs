@@ -53,7 +53,7 @@ public class EvidenceTests
     public void TheFirstSeenEvidenceWithLinesWinsAndThePlaceIsHers()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene(Table);
+        using var scene = new ScriptingScene(Table);
         scene.Step();
         GameRandom.Seed(3);
         OpenedInHerView("Drawer", "Cupboard", "Window");
@@ -72,7 +72,7 @@ public class EvidenceTests
     [Fact]
     public void AnInvertedObjectCountsOnlyForItsInvertedEntry()
     {
-        var scene = new ScriptingScene(Table);
+        using var scene = new ScriptingScene(Table);
         scene.Step();
         OpenedInHerView("Cupboard");
         Check.FindEvidence("Kitchen");
@@ -87,7 +87,7 @@ public class EvidenceTests
     [Fact]
     public void WhatSheDoesNotSeeIsNoEvidence()
     {
-        var scene = new ScriptingScene(Table);
+        using var scene = new ScriptingScene(Table);
         scene.Step();
         Get("Window").Interact();
         Get("Window")._cameIntoTriggerView = true;   // in Dad's view only
@@ -98,7 +98,7 @@ public class EvidenceTests
     [Fact]
     public void AFruitlessLookClearsOnlyTheFoundFlagAndAnUnknownPlaceNothing()
     {
-        var scene = new ScriptingScene(Table);
+        using var scene = new ScriptingScene(Table);
         scene.Step();
         OpenedInHerView("Window");
         Check.FindEvidence("Kitchen");
@@ -115,7 +115,7 @@ public class EvidenceTests
     [Fact]
     public void AResetTurnsOverWhatThePunishmentInvertsThenRestoresTheDefaults()
     {
-        var scene = new ScriptingScene(Table);
+        using var scene = new ScriptingScene(Table);
         scene.Step();
         OpenedInHerView("Wardrobe", "Window");
         scene.Seconds(0.1f);
@@ -136,7 +136,7 @@ public class EvidenceTests
     [Fact]
     public void TheViewVolumeMarksEvidenceThatComesIntoItAndUnmarksWhatLeaves()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "MomView", "position": [20, 1, 0], "components": [ { "type": "BoxCollider", "size": [4, 2, 4], "isTrigger": true },
             { "type": "Rigidbody", "isKinematic": true, "useGravity": false }, { "type": "FindEvidenceWithTrigger", "isMom": true } ] },
@@ -174,7 +174,7 @@ public class LastPositionMarkerTests
     [Fact]
     public void TheMarkerMovesOntoTheMeshBesideTheBoy()
     {
-        var scene = new ScriptingScene(Floor.Replace("BOY", "6, 0.9, 7"));
+        using var scene = new ScriptingScene(Floor.Replace("BOY", "6, 0.9, 7"));
         scene.Step();
         ScriptingScene.Get<SetLastPositionPlayer>("Marker").MoveWaypointToPlayer();
         Assert.InRange(Vector3.Distance(Marker, new Vector3(6, 0, 7)), 0, 0.3f);
@@ -184,7 +184,7 @@ public class LastPositionMarkerTests
     public void BeyondItsReachTheMarkerStaysWithAWarning()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene(Floor.Replace("BOY", "30, 0.9, 30"));
+        using var scene = new ScriptingScene(Floor.Replace("BOY", "30, 0.9, 30"));
         scene.Step();
         ScriptingScene.Get<SetLastPositionPlayer>("Marker").MoveWaypointToPlayer();
         Assert.Equal(new Vector3(1, 0, 1), Marker);
@@ -195,7 +195,7 @@ public class LastPositionMarkerTests
     public void WithoutTheBoyItIsAnError()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene("""{ "objects": [ { "name": "Marker", "components": [ { "type": "SetLastPositionPlayer" } ] } ] }""");
+        using var scene = new ScriptingScene("""{ "objects": [ { "name": "Marker", "components": [ { "type": "SetLastPositionPlayer" } ] } ] }""");
         scene.Step();
         ScriptingScene.Get<SetLastPositionPlayer>("Marker").MoveWaypointToPlayer();
         Assert.Single(log.Errors, e => e.EndsWith("Player reference is not set."));

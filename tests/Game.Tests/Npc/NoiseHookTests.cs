@@ -99,7 +99,7 @@ public class NoiseHookTests
     [Fact]
     public void TheClipEndsMakeTheNoiseOnlyWhenAskedFor()
     {
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [
           { "name": "Door", "id": "door", "components": [
             { "type": "ClipPlayer", "clips": ["House/Clips/DoorOpen"] },
@@ -136,7 +136,7 @@ public class NoiseHookTests
     public void HooksWithoutParentsInTheSceneDoNothing()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene("""
+        using var scene = new ScriptingScene("""
         { "objects": [ { "name": "Door", "components": [ { "type": "Interactable" },
             { "type": "MadeLittleNoisePlace", "consider": "Either", "distanceNoise": 5, "delayDoubleNoise": 0.5, "subscribeToOpeningStart": true },
             { "type": "DadMadeLittleNoise", "subscribeToOpeningStart": true }, { "type": "DetectActiveInteractable" },
@@ -155,7 +155,7 @@ public class NoiseHookTests
     public void ABigNoiseReachesDadWithinItsDistance(float dadX, bool heard)
     {
         CallJournal.Clear();
-        var scene = new ScriptingScene($$"""
+        using var scene = new ScriptingScene($$"""
         { "objects": [
           { "name": "Kettle", "components": [ { "type": "MadeBigNoise", "dad": "#dad:StandInDad", "nameNoise": "Kitchen" } ] },
           { "name": "Dad", "id": "dad", "position": [{{F(dadX)}}, 0, 0], "components": [ { "type": "StandInDad" } ] },
@@ -171,7 +171,7 @@ public class NoiseHookTests
     public void ABigNoiseWithoutDadSetInTheLevelIsOneErrorLine()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene("""{ "objects": [ { "name": "Kettle", "components": [ { "type": "MadeBigNoise", "nameNoise": "Kitchen" } ] } ] }""");
+        using var scene = new ScriptingScene("""{ "objects": [ { "name": "Kettle", "components": [ { "type": "MadeBigNoise", "nameNoise": "Kitchen" } ] } ] }""");
         scene.Step();
         ScriptingScene.Get<MadeBigNoise>("Kettle").StartBigNoise();
         Assert.Single(log.Errors, e => e.Contains("Kettle") && e.Contains("no Dad"));

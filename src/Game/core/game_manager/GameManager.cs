@@ -112,9 +112,9 @@ public sealed partial class GameManager : Behaviour, IGameFlow, IPauseLock
     /// <summary>Fires the level's practice events at game start; optional (found in the scene at start when unset).</summary>
     public IPracticeEvents eventPractice;
     /// <summary>The ending the endings screen will show; written through <see cref="SetCurrentEndingName"/>.</summary>
-    public string currentEndingName = "Gate";
+    [RuntimeOnly] public string currentEndingName = "Gate";
     /// <summary>"Mobile" from the start step on (the hints read it).</summary>
-    public string currentPlatform = "Desktop";
+    [RuntimeOnly] public string currentPlatform = "Desktop";
     /// <summary>Look sensitivity (also read by the close-up view of objects).</summary>
     public float Sensitivity = 2f;
     /// <summary>A modal panel or close-up view is open.</summary>

@@ -7,9 +7,9 @@ namespace Game.Core;
 public sealed partial class GameTimer : Behaviour
 {
     /// <summary>Seconds counted.</summary>
-    public float time;
+    [RuntimeOnly] public float time;
     /// <summary>Counting now; the start, pause and stop calls set it.</summary>
-    public bool isRunning;
+    [RuntimeOnly] public bool isRunning;
     /// <summary>The label that shows the time.</summary>
     public TextGraphic timerText;
 

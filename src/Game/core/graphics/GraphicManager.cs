@@ -15,7 +15,7 @@ public sealed partial class GraphicManager : Behaviour
     public const string LowKey = "Графика: низкие";
 
     /// <summary>0 high, 1 medium, 2 low.</summary>
-    public int currentQualityLevel;
+    [RuntimeOnly] public int currentQualityLevel;
     /// <summary>"PC", "iOS" or "Android", set at start.</summary>
     [RuntimeOnly] public string currentDevice;
     /// <summary>Translates the button's label.</summary>

@@ -6,9 +6,9 @@ namespace Game.Core;
 public sealed class LocalizationUtils : Behaviour
 {
     /// <summary>0 until a language was chosen once (kept in "firstStartGame").</summary>
-    public int firtStartGame;
+    [RuntimeOnly] public int firtStartGame;
     /// <summary>The chosen language (kept in "Language"): 0 Russian, 1 English.</summary>
-    public int languageId = -1;
+    [RuntimeOnly] public int languageId = -1;
 
     protected override void Start()
     {

@@ -22,7 +22,7 @@ public abstract class RaycasterCore : Behaviour
     /// <summary>Longest press of the look pad that counts as a tap, s.</summary>
     public float touchInputHeldPropagation = 0.5f;
     /// <summary>Master switch of the per-frame ray, the desktop button and the tap.</summary>
-    public bool interactableEnabled = true;
+    [RuntimeOnly] public bool interactableEnabled = true;
 
     protected RaycastHit raycastBuffer;
     protected IInteractionTarget _currentlyHoveredInteractable;

@@ -13,11 +13,11 @@ namespace Game.FirstPerson.Player;
 public abstract class DeveloperModes : Behaviour
 {
     /// <summary>Free movement: the body is off and this component moves the controller.</summary>
-    public bool fP_Mode;
+    [RuntimeOnly] public bool fP_Mode;
     /// <summary>Flying along the view.</summary>
-    public bool fly_Mode;
+    [RuntimeOnly] public bool fly_Mode;
     /// <summary>Flying through walls (collision layer changed).</summary>
-    public bool noClip_Mode;
+    [RuntimeOnly] public bool noClip_Mode;
     /// <summary>The time-scale value shown by the slider (nothing applies it to the engine).</summary>
     public float gameTimeScale = 1f;
     public Slider timeScaleSlider;
@@ -31,17 +31,17 @@ public abstract class DeveloperModes : Behaviour
     public Color activatedColorFpMode = Color.White, activatedColorFlyMode = Color.White, activatedColorNoclipMode = Color.White;
     public Color defaultColorFpMode = Color.White, defaultColorFlyMode = Color.White, defaultColorNoclipMode = Color.White;
 
-    public Vector3 moveDirection;
-    public Vector2 move;
-    public float currentSpeed;
+    [RuntimeOnly] public Vector3 moveDirection;
+    [RuntimeOnly] public Vector2 move;
+    [RuntimeOnly] public float currentSpeed;
     /// <summary>The fast key is held.</summary>
-    public bool isShift;
+    [RuntimeOnly] public bool isShift;
     /// <summary>The status line.</summary>
-    public string consoleInfo;
-    public bool isDisplaying;
+    [RuntimeOnly] public string consoleInfo;
+    [RuntimeOnly] public bool isDisplaying;
     /// <summary>Seconds the status line stays.</summary>
     public float displayTime = 3f;
-    public float timer;
+    [RuntimeOnly] public float timer;
 
     protected PlayerControl _scriptFP_Control;
     protected PlayerBody _scriptFP_Body;

@@ -14,13 +14,13 @@ public sealed class FP_Health : Behaviour
     /// <summary>Full air reserve, seconds.</summary>
     public float maxAirReserve = 20f;
     /// <summary>Air left, seconds; full at first start.</summary>
-    public float currentAirReserve;
+    [RuntimeOnly] public float currentAirReserve;
     /// <summary>The head is under water.</summary>
-    public bool underWaterIsOn;
-    public bool isDied;
+    [RuntimeOnly] public bool underWaterIsOn;
+    [RuntimeOnly] public bool isDied;
     /// <summary>The bubble effect.</summary>
     public SceneObject bubbles;
-    public bool bubblesIsOn;
+    [RuntimeOnly] public bool bubblesIsOn;
     /// <summary>The camera object; its collider is off and its rigid body kinematic while the boy lives.</summary>
     public SceneObject fpCamera;
     /// <summary>Drowning is active (off in any developer movement mode).</summary>

@@ -12,8 +12,8 @@ public sealed class FP_Mode : DeveloperModes
     /// <summary>Read by nothing.</summary>
     public SceneObject[] items = Array.Empty<SceneObject>();
     /// <summary>Menu (developer) mode, kept under the preference "isOnMenuMode".</summary>
-    public bool isOnMenuMode;
-    public bool ending1Complete, ending2Complete, ending3Complete, ending4Complete, ending5Complete, ending6Complete, ending8Complete;
+    [RuntimeOnly] public bool isOnMenuMode;
+    [RuntimeOnly] public bool ending1Complete, ending2Complete, ending3Complete, ending4Complete, ending5Complete, ending6Complete, ending8Complete;
     /// <summary>The house game manager (its ending, its panel).</summary>
     public IGameFlow gameManager;
 

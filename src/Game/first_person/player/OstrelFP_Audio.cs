@@ -12,8 +12,8 @@ public sealed class OstrelFP_Audio : PlayerAudio
     public AudioSource audioSourceDyspnea;
     public AudioClip breathUpAudio;
     public AudioClip dyspneaUpAudio;
-    public float defaultBreathVolume = 1f;
-    public float defaultDyspneaVolume = 1f;
+    [RuntimeOnly] public float defaultBreathVolume = 1f;
+    [RuntimeOnly] public float defaultDyspneaVolume = 1f;
 
     OstrelFP_Control _scriptFP_Control;
 

@@ -10,12 +10,12 @@ namespace Ostrel.PlayerControls;
 public sealed class OstrelFP_Mode : DeveloperModes
 {
     /// <summary>The developer switch, kept under the preference "isUpdateEnabled".</summary>
-    public bool isUpdateEnabled;
+    [RuntimeOnly] public bool isUpdateEnabled;
     /// <summary>The access code, nine digits.</summary>
     public List<int> code = new() { 4, 8, 1, 5, 1, 6, 2, 3, 4 };
     /// <summary>The digits typed, the latest last.</summary>
     public List<int> input = new();
-    public bool endGateComplite, endRoofComplite, endDoorComplite;
+    [RuntimeOnly] public bool endGateComplite, endRoofComplite, endDoorComplite;
 
     public const string SwitchKey = "isUpdateEnabled";
 

@@ -17,8 +17,8 @@ public abstract class PlayerAudio : Behaviour
     public LandAudioData[] landBodyAudioData = Array.Empty<LandAudioData>();
     /// <summary>Climbing clips by zone tag; the first entry whose tag matches or is empty is used.</summary>
     public ClimbingAudioData[] climbingBodyAudioData = Array.Empty<ClimbingAudioData>();
-    public float defaultHeadVolume = 1f;
-    public float defaultBodyVolume = 1f;
+    [RuntimeOnly] public float defaultHeadVolume = 1f;
+    [RuntimeOnly] public float defaultBodyVolume = 1f;
 
     protected override void Start()
     {

@@ -29,35 +29,35 @@ public abstract class PlayerBody : Behaviour
     public float waterSpeed = 0.4f;
 
     /// <summary>The ground speed chosen in the last physics step.</summary>
-    public float currentSpeed;
+    [RuntimeOnly] public float currentSpeed;
     /// <summary>The water factor chosen in the last frame: the water speed or 1.</summary>
-    public float currentWaterSpeed;
+    [RuntimeOnly] public float currentWaterSpeed;
     /// <summary>Grows while airborne; above 0.2 on touching ground it plays the landing sounds at this volume.</summary>
-    public float landVolume;
+    [RuntimeOnly] public float landVolume;
     /// <summary>Height at which the last climbing sound played; 0 when not climbing.</summary>
-    public float currentClimbingPos;
+    [RuntimeOnly] public float currentClimbingPos;
     /// <summary>Tag of the last trigger volume entered; chooses the climbing sound set.</summary>
-    public string triggerTag;
+    [RuntimeOnly] public string triggerTag;
     /// <summary>The current move vector, world space, m/s.</summary>
-    public Vector3 moveDirection;
+    [RuntimeOnly] public Vector3 moveDirection;
     /// <summary>This frame's movement input: x sideways, y forward, each −1..1.</summary>
-    public Vector2 move;
-    public bool isRun;
+    [RuntimeOnly] public Vector2 move;
+    [RuntimeOnly] public bool isRun;
     /// <summary>A jump is requested for the next physics step.</summary>
-    public bool isJump;
+    [RuntimeOnly] public bool isJump;
     /// <summary>Inside a climbing zone.</summary>
-    public bool isClimbing;
+    [RuntimeOnly] public bool isClimbing;
     /// <summary>Inside a climb-over zone.</summary>
-    public bool isClimbOvering;
-    public bool isCrouching;
+    [RuntimeOnly] public bool isClimbOvering;
+    [RuntimeOnly] public bool isCrouching;
     /// <summary>The crouched capsule height actually used.</summary>
-    public float minCrouchHeight;
+    [RuntimeOnly] public float minCrouchHeight;
     /// <summary>The standing capsule height, taken at first start.</summary>
-    public float originalControllerHeight;
+    [RuntimeOnly] public float originalControllerHeight;
     /// <summary>Set once the crouch-on-start switch has been seen in a physics step.</summary>
-    public bool isCrouchOnStart;
+    [RuntimeOnly] public bool isCrouchOnStart;
     /// <summary>While grounded: the forward input is at most 0.05 (footsteps at half volume).</summary>
-    public bool isStandsStill;
+    [RuntimeOnly] public bool isStandsStill;
 
     protected CharacterController controller;
     protected PlayerControl _scriptFP_Control;

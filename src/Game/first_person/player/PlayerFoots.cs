@@ -17,11 +17,11 @@ public abstract class PlayerFoots : Behaviour
     /// <summary>The clips of each surface tag.</summary>
     public List<Footsteps> footsteps = new();
     /// <summary>The clip index chosen last.</summary>
-    public int randomStep;
+    [RuntimeOnly] public int randomStep;
     /// <summary>The source's volume at first start.</summary>
-    public float defaultStepVolume;
+    [RuntimeOnly] public float defaultStepVolume;
     /// <summary>The tag of the collider the character controller last touched.</summary>
-    public string currentSurface = "";
+    [RuntimeOnly] public string currentSurface = "";
 
     /// <summary>The surface whose steps nobody hears.</summary>
     public const string QuietSurface = "Rug";

@@ -21,11 +21,11 @@ public abstract class PlayerHead : Behaviour
     /// <summary>Look sensitivity; replaced at first start by the preference "Sensitivity".</summary>
     public float LookSensitivity = 2f;
     /// <summary>The smoothed look input.</summary>
-    public Vector2 lookAt;
-    public float sensitivity;
+    [RuntimeOnly] public Vector2 lookAt;
+    [RuntimeOnly] public float sensitivity;
     /// <summary>Accumulated pitch, degrees; the head's local pitch is its opposite.</summary>
-    public float rotationY;
-    public float InputX, InputY;
+    [RuntimeOnly] public float rotationY;
+    [RuntimeOnly] public float InputX, InputY;
     /// <summary>Smoothing rate of the look input, 1/s.</summary>
     public float smooth = 25f;
     /// <summary>Bob settings and the camera.</summary>
@@ -33,28 +33,28 @@ public abstract class PlayerHead : Behaviour
     /// <summary>Bob-cycle value at which the next footstep plays.</summary>
     public float nextStepTime = 0.5f;
     /// <summary>Bob phase, in whole strides.</summary>
-    public float headBobCycle;
+    [RuntimeOnly] public float headBobCycle;
     /// <summary>0..1 blend of the bob in and out.</summary>
-    public float headBobFade;
-    public float springPos, springVelocity;
+    [RuntimeOnly] public float headBobFade;
+    [RuntimeOnly] public float springPos, springVelocity;
     public float springElastic = 1.1f;
     /// <summary>Damping factor of the landing spring per frame.</summary>
     public float springDampen = 0.8f;
     public float springVelocityThreshold = 0.05f, springPositionThreshold = 0.05f;
-    public Vector3 originalLocalPos;
-    public Vector3 prevPosition, prevVelocity, velocity, velocityChange;
+    [RuntimeOnly] public Vector3 originalLocalPos;
+    [RuntimeOnly] public Vector3 prevPosition, prevVelocity, velocity, velocityChange;
     /// <summary>Horizontal speed, m/s.</summary>
-    public float flatVelocity;
-    public float strideLengthen, bobFactor, bobSwayFactor, speedHeightFactor;
+    [RuntimeOnly] public float flatVelocity;
+    [RuntimeOnly] public float strideLengthen, bobFactor, bobSwayFactor, speedHeightFactor;
     /// <summary>Camera offset from its original place, m.</summary>
-    public float xPos, yPos;
+    [RuntimeOnly] public float xPos, yPos;
     /// <summary>Camera pitch and roll from the spring and the sway, degrees.</summary>
-    public float xTilt, zTilt;
-    public float stepVolume;
-    public bool prevGrounded = true;
+    [RuntimeOnly] public float xTilt, zTilt;
+    [RuntimeOnly] public float stepVolume;
+    [RuntimeOnly] public bool prevGrounded = true;
     /// <summary>Target of the scripted turn.</summary>
-    public Transform currentLookAtPoint;
-    public float currentSpeedLookAtPoint;
+    [RuntimeOnly] public Transform currentLookAtPoint;
+    [RuntimeOnly] public float currentSpeedLookAtPoint;
     /// <summary>Free look and head bob run; false during a scripted turn.</summary>
     public bool localLook = true;
     /// <summary>Auxiliary transform on the head that measures the pitch toward the target.</summary>

@@ -21,16 +21,16 @@ public abstract class TouchButton : Behaviour, IPointerDownHandler, IDragHandler
     public bool Dynamic;
 
     /// <summary>A finger holds the button.</summary>
-    public bool isPressed;
+    [RuntimeOnly] public bool isPressed;
     /// <summary>Flips on every press.</summary>
     public bool toggle;
     /// <summary>True for one frame after a press.</summary>
-    public bool clicked;
+    [RuntimeOnly] public bool clicked;
     /// <summary>True for one frame after a release.</summary>
-    public bool released;
+    [RuntimeOnly] public bool released;
     protected CanvasGroup canvasGroup;
     /// <summary>Drag velocity, screen units per second.</summary>
-    public Vector2 touchInput;
+    [RuntimeOnly] public Vector2 touchInput;
     protected Vector2 prevDelta;
     protected Vector2 dragInput;
     protected Vector2 defaultPos;

@@ -14,11 +14,11 @@ namespace Game.FirstPerson.Player;
 public abstract class TouchLookPad : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
     /// <summary>Velocity of the tracked finger, screen units per second (y up).</summary>
-    public Vector2 touchInput;
+    [RuntimeOnly] public Vector2 touchInput;
     protected Vector2 prevDelta;
     protected Vector2 dragInput;
     /// <summary>A finger is tracked.</summary>
-    public bool isPressed;
+    [RuntimeOnly] public bool isPressed;
     protected CanvasGroup canvasGroup;
     /// <summary>Identifier of the tracked finger; −1 = none.</summary>
     protected int _pointerId = PointerEventData.None;

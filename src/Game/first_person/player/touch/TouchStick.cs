@@ -23,7 +23,7 @@ public abstract class TouchStick : Behaviour, IPointerDownHandler, IDragHandler,
 
     protected bool _returnHandle;
     /// <summary>A finger holds the stick.</summary>
-    public bool pressed;
+    [RuntimeOnly] public bool pressed;
     /// <summary>The control is shown and accepts touches.</summary>
     public bool isEnabled = true;
     protected UIRect _canvas;
