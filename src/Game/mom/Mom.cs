@@ -24,6 +24,8 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     // ---- references ----
 
     [RuntimeOnly] public IDad dad;
+    /// <summary>The yard dog, found when she first starts (absent: no dog barks).</summary>
+    [RuntimeOnly] public IYardDog dog;
     [RuntimeOnly] public NavMeshAgent agentMom;
     [RuntimeOnly] public Animator animMom;
     [RuntimeOnly] public AI_Vision visionMom;
@@ -54,6 +56,9 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
 
     [RuntimeOnly] public bool isPlayerBehindWindow, isWateringState, isMomSawOnPlayerInDark, isPlayerOnStreet, isMomAtHome,
         isNeedCheckBellNoise, isNeedOpenWindow, isNeedWatchGate, isNeedWaitBeforeWatering, isToiletClean, isThereMop;
+
+    /// <summary>An empty closet is sending her on: an empty closet drawn for it ends the search at home.</summary>
+    [RuntimeOnly] public bool isClosetRedirected;
 
     /// <summary>Raised when a body turn ends (the cook and window states wait for it).</summary>
     public event Action OnIsLookAtBodyFinished;
@@ -112,6 +117,7 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     protected override void Start()
     {
         dad = SceneObject.FindFirst<IDad>(includeInactive: true);
+        dog = SceneObject.FindFirst<IYardDog>(includeInactive: true);
         playerState = SceneObject.FindFirst<PlayerState>(includeInactive: true);
         difficultyLevel = SceneObject.FindFirst<DifficultyLevel>(includeInactive: true);
         MomReset();

@@ -85,6 +85,10 @@ public sealed class StandInTracker : Behaviour, IPlayerTracker
 public sealed class StandInDog : Behaviour, IYardDog
 {
     public void StartGame() => CallJournal.Note("Dog.StartGame");
+    public bool barking, sees;
+    public bool isBarking => barking;
+    public bool SeesItsTarget => sees;
+    public void Quiet() { barking = false; CallJournal.Note("Dog.Quiet"); }
 }
 
 public sealed class StandInFisherman : Behaviour, IFisherman
