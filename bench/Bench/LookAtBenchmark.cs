@@ -8,7 +8,8 @@ using Game.Npc;
 namespace Bench;
 
 /// <summary>
-/// Ten humanoid rigs walking circles with their walk cycle, each turning head, neck and chest toward the boy (forced,
+/// Ten of the shared humanoid rigs (Mom's and Dad's looks) walking circles with their walk cycle and footsteps, each
+/// turning head, neck and chest toward the boy (forced,
 /// so every chain is solved every frame), while the boy walks a circle of his own; stepped headless at 60 frames per
 /// second. The look-at's own cost is the frame time with the chains solving minus the frame time with them switched off.
 /// </summary>
@@ -24,7 +25,13 @@ public sealed class LookAtBenchmark : IBenchmark
         public float radius = 3f, speed = 1.2f, phase;
         Vector3 centre;
 
-        protected override void Start() => centre = Transform.Position;
+        protected override void Start()
+        {
+            centre = Transform.Position;
+            var animator = GetComponent<Engine.Animation.Animator>();
+            animator?.SetBool("isMovement", true);
+            animator?.SetFloat("MovementSpeed", speed);
+        }
 
         protected override void Update()
         {
@@ -65,17 +72,38 @@ public sealed class LookAtBenchmark : IBenchmark
             off += Measure(host, perRound);
             allocatedOff += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        // Frame by frame, so an allocation shows as the frames it happened in rather than as a mean.
+        var (onFrames, onBytes) = Allocations(host, heads, true, perRound);
+        var (offFrames, offBytes) = Allocations(host, heads, false, perRound);
         Switch(heads, true);
         host.Step(60);
         int measured = perRound * rounds;
         double frameMs = on / measured, lookAtMs = (on - off) / measured;
-        Console.WriteLine($"frames: {measured} with look-at, {measured} without; rigs: {Rigs} (walk cycle, 3-bone chain each)");
+        Console.WriteLine($"frames: {measured} with look-at, {measured} without; rigs: {Rigs} (the humanoid template walking, 3-bone chain each)");
         Console.WriteLine($"time per frame: {frameMs:0.0000} ms ({frameMs / Rigs:0.0000} ms per rig, animation and walking included)");
         Console.WriteLine($"look-at per rig: {lookAtMs / Rigs:0.0000} ms (goal < 0.05 ms)");
         Console.WriteLine($"bytes allocated per frame: {allocated / (double)measured:0.0} (goal 0); with the look-at off: {allocatedOff / (double)measured:0.0}");
+        Console.WriteLine($"frames that allocated: {onFrames} of {perRound} with the look-at ({onBytes} B), {offFrames} of {perRound} without ({offBytes} B)");
         var head = heads[0].m_LookAtBones[0].m_Bone;
         var boy = SceneObject.Find("Boy").Transform.Position;
-        Console.WriteLine($"check: rig 0's head {MathUtil.Angle(head.Forward, boy - head.Position):0.0}° off the boy, weight {heads[0].m_Weight:0.00}");
+        bool walking = heads[0].GetComponent<Engine.Animation.Animator>().GetCurrentAnimatorStateInfo(0).IsName("Blend Tree");
+        Console.WriteLine($"check: rig 0 {(walking ? "walking" : "NOT walking")}, its head {MathUtil.Angle(head.Forward, boy - head.Position):0.0}° off the boy, weight {heads[0].m_Weight:0.00}");
+    }
+
+    static (int frames, long bytes) Allocations(HeadlessHost host, HeadLookAt[] heads, bool on, int frames)
+    {
+        Switch(heads, on);
+        host.Step(30);
+        int allocating = 0;
+        long total = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) { allocating++; total += bytes; }
+        }
+        return (allocating, total);
     }
 
     static void Switch(HeadLookAt[] heads, bool on)
@@ -106,36 +134,14 @@ public sealed class LookAtBenchmark : IBenchmark
         float angle = i * MathF.Tau / Rigs;
         string x = (MathF.Sin(angle) * 9f).ToString("0.###", CultureInfo.InvariantCulture), z = (MathF.Cos(angle) * 9f).ToString("0.###", CultureInfo.InvariantCulture);
         string phase = (i * 0.7f).ToString("0.###", CultureInfo.InvariantCulture);
+        string body = i % 2 == 0 ? "Mom" : "Dad", neck = $"#rig{i}/Rig/Hips/Spine/Chest/Neck";
         return $$"""
-            { "name": "Rig{{i}}", "position": [{{x}}, 0, {{z}}], "components": [
+            { "template": "Characters/{{body}}", "name": "Rig{{i}}", "id": "rig{{i}}", "position": [{{x}}, 0, {{z}}], "components": [
                 { "type": "CircleWalker", "radius": 2.5, "phase": {{phase}} },
-                { "type": "Animator", "controller": {{Walk}} },
                 { "type": "HeadLookAt", "isGlobal": true, "isLookAtEnable": true, "isForceLookAtPlayer": true, "playerTarget": "#boy",
-                  "m_LookAtBones": [ { "m_Bone": "#head{{i}}", "m_RotationLimit": 50 }, { "m_Bone": "#neck{{i}}", "m_RotationLimit": 40 },
-                                     { "m_Bone": "#chest{{i}}", "m_RotationLimit": 20 } ] } ],
-              "children": [ { "name": "Hips", "position": [0, 1, 0], "children": [
-                { "name": "Spine", "position": [0, 0.15, 0], "children": [
-                  { "name": "Chest", "id": "chest{{i}}", "position": [0, 0.25, 0], "children": [
-                    { "name": "Neck", "id": "neck{{i}}", "position": [0, 0.25, 0], "children": [ { "name": "Head", "id": "head{{i}}", "position": [0, 0.12, 0] } ] },
-                    { "name": "LeftArm", "position": [-0.2, 0.2, 0], "children": [ { "name": "LeftForearm", "position": [0, -0.3, 0] } ] },
-                    { "name": "RightArm", "position": [0.2, 0.2, 0], "children": [ { "name": "RightForearm", "position": [0, -0.3, 0] } ] } ] } ] },
-                { "name": "LeftLeg", "position": [-0.1, -0.05, 0], "children": [ { "name": "LeftShin", "position": [0, -0.45, 0] } ] },
-                { "name": "RightLeg", "position": [0.1, -0.05, 0], "children": [ { "name": "RightShin", "position": [0, -0.45, 0] } ] } ] } ] }
+                  "m_LookAtBones": [ { "m_Bone": "{{neck}}/Head", "m_RotationLimit": 60, "m_ResetToDefaultRotation": true },
+                                     { "m_Bone": "{{neck}}", "m_RotationLimit": 45, "m_ResetToDefaultRotation": true },
+                                     { "m_Bone": "#rig{{i}}/Rig/Hips/Spine/Chest", "m_RotationLimit": 15 } ] } ] }
             """;
     }
-
-    /// <summary>A walk cycle: legs and arms swing, shins bend, the spine, neck and head sway a little.</summary>
-    const string Walk = """
-        { "parameters": [], "layers": [ { "name": "Base", "states": [ { "name": "Walk", "loop": true, "clip": { "length": 1, "curves": [
-            { "path": "Hips/LeftLeg", "property": "localEulerAngles.x", "curve": [[0, 25], [0.5, -25], [1, 25]] },
-            { "path": "Hips/RightLeg", "property": "localEulerAngles.x", "curve": [[0, -25], [0.5, 25], [1, -25]] },
-            { "path": "Hips/LeftLeg/LeftShin", "property": "localEulerAngles.x", "curve": [[0, 0], [0.25, 30], [0.5, 0], [1, 0]] },
-            { "path": "Hips/RightLeg/RightShin", "property": "localEulerAngles.x", "curve": [[0, 0], [0.5, 0], [0.75, 30], [1, 0]] },
-            { "path": "Hips/Spine/Chest/LeftArm", "property": "localEulerAngles.x", "curve": [[0, -20], [0.5, 20], [1, -20]] },
-            { "path": "Hips/Spine/Chest/RightArm", "property": "localEulerAngles.x", "curve": [[0, 20], [0.5, -20], [1, 20]] },
-            { "path": "Hips/Spine", "property": "localEulerAngles", "curve": [[0, 0], [0.5, 3], [1, 0]] },
-            { "path": "Hips/Spine/Chest", "property": "localEulerAngles", "curve": [[0, 0], [0.5, -2], [1, 0]] },
-            { "path": "Hips/Spine/Chest/Neck", "property": "localEulerAngles", "curve": [[0, 0], [0.5, 2], [1, 0]] },
-            { "path": "Hips/Spine/Chest/Neck/Head", "property": "localEulerAngles", "curve": [[0, 0], [0.5, -2], [1, 0]] } ] } } ] } ] }
-        """;
 }

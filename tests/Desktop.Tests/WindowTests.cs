@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Desktop.Tests;
 
 /// <summary>The built program in a real window: what a player and CI see.</summary>
+[Collection(DesktopProgram.Collections.Window)]
 public class WindowTests
 {
     static int DistinctColours(PngImage image, int x, int y, int width, int height)
@@ -110,6 +111,27 @@ public class WindowTests
         // Across the shadow's edge the floor shades through a ramp of greys (filtered comparisons), not a few steps.
         var edge = Enumerable.Range(800, 60).Select(x => image.Rgb(x, 360).R).Distinct().Count();
         Assert.True(edge >= 6, $"{edge} shades across the shadow's edge");
+    }
+
+    /// <summary>White letters over a white background, once with a dark outline (left) and once without (right).</summary>
+    const string OutlinedLabelsScene = """
+        {"objects":[
+        {"name":"Camera","tag":"MainCamera","components":[{"type":"Camera","clearFlags":"SolidColor","backgroundColor":"#FFFFFF"}]},
+        {"name":"Canvas","components":[{"type":"Canvas","referenceResolution":[1280,720]}],"children":[
+          {"name":"Outlined","components":[{"type":"UIRect","anchorMin":[0,0.5],"anchorMax":[0,0.5],"pivot":[0,0.5],"anchoredPosition":[40,0],"sizeDelta":[560,120]},
+            {"type":"Label","text":"Subtitle","fontSize":60,"color":"#FFFFFF","outlineColor":"#000000"}]},
+          {"name":"Plain","components":[{"type":"UIRect","anchorMin":[1,0.5],"anchorMax":[1,0.5],"pivot":[1,0.5],"anchoredPosition":[-40,0],"sizeDelta":[560,120]},
+            {"type":"Label","text":"Subtitle","fontSize":60,"color":"#FFFFFF"}]}]}
+        ]}
+        """;
+
+    [DisplayFact]
+    public void AnOutlinedLabelReadsOverABackgroundOfItsOwnColour()
+    {
+        var image = ShootScene("OutlinedLabels", OutlinedLabelsScene);
+        int Dark(int x0) => Enumerable.Range(x0, 600).SelectMany(x => Enumerable.Range(280, 160).Select(y => image.Rgb(x, y))).Count(c => c.R < 90);
+        Assert.True(Dark(20) > 300, $"{Dark(20)} dark pixels round the outlined letters");
+        Assert.Equal(0, Dark(660));
     }
 
     [DisplayFact]

@@ -37,6 +37,7 @@ public class PhraseTests : IDisposable
         log.Dispose();
         foreach (var key in new[] { "CurrentLanguage", "firstStartGame", "Language" }) Preferences.DeleteKey(key);
         Localization.Reset();
+        scene.Dispose();
     }
 
     static PhraseManager Manager => PhraseManager.instance;
@@ -228,11 +229,53 @@ public class PhraseTests : IDisposable
     }
 
     [Fact]
+    public void ATablesNumbersOutsideTheRangeAreLeftOutWithAnErrorLineEach()
+    {
+        var table = new PhraseTable { lines = new[] { -1, 5, PhraseManager.MaxPhraseNumber + 1 }, PhrasesGroup = new[] { new PhraseData { name = "A", numPhrases = new[] { Variant(2) } } } };
+        var recordings = PhraseManager.Recordings("Dad", table);
+        Assert.Equal(6, recordings.Length);
+        Assert.Equal(new[] { 2, 5 }, Enumerable.Range(0, 6).Where(n => recordings[n] != null));
+        Assert.Equal(2, log.Errors.Count());
+    }
+
+    [Fact]
     public void AnUnknownSpeakerPlaysNothingAndSaysNothing()
     {
         Manager.PlayPhraseWithSubtitle("Nobody", 1);
         Assert.Null(Manager.GetAudioClipForPhrase("Nobody", 1));
         Assert.False(Shown);
         Assert.Empty(log.Errors);
+    }
+}
+
+/// <summary>The characters' fixture room: Mom and Dad speak from their heads with their subtitles.</summary>
+public class FixtureVoiceTests
+{
+    [Fact]
+    public void EachRigSaysALineFromItsHeadWithItsSubtitle()
+    {
+        using var log = new LogCapture();
+        Preferences.SetInt("CurrentLanguage", 0);
+        try
+        {
+            var host = new Engine.Hosting.HeadlessHost(0.02f);
+            Assert.True(host.LoadSceneFromText(Content.ReadText("scenes/Fixtures_Characters.scene.json"), "Fixtures_Characters"));
+            host.Step(5);
+            var manager = PhraseManager.instance;
+            foreach (var (speaker, at) in new[] { ("Mom", 1f), ("Dad", 5f) })
+            {
+                host.StepSeconds(at - Time.GameTime + 0.05f);
+                var group = SceneObject.Find(speaker).GetComponent<PhraseGroup>();
+                var mouth = SceneObject.Find(speaker + "/Rig/Hips/Spine/Chest/Neck/Head/Voice").GetComponent<Engine.Audio.AudioSource>();
+                Assert.True(mouth.IsPlaying, speaker + " should speak");
+                Assert.Same(mouth.Clip, manager.GetAudioClipForPhrase(speaker, group.lastPlayedPhraseNumber));
+                var key = PhraseManager.SubtitleKey(speaker, group.lastPlayedPhraseNumber);
+                Assert.Equal(Localization.Translate(key), manager.subtitles.Text);
+                Assert.Matches("[а-яА-Я]", manager.subtitles.Text);
+                Assert.True(manager.subtitles.SceneObject.ActiveSelf);
+            }
+            Assert.Empty(log.Errors);
+        }
+        finally { Preferences.DeleteKey("CurrentLanguage"); }
     }
 }

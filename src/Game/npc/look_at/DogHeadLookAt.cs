@@ -11,7 +11,7 @@ public sealed class DogHeadLookAt : HeadAim
     /// <summary>The dog's states let it look.</summary>
     public bool isLooking = true;
     /// <summary>The dog sees the target (found each frame).</summary>
-    public bool isTargetInSight;
+    [RuntimeOnly] public bool isTargetInSight;
     /// <summary>Full opening of the sight cone, degrees.</summary>
     public float sightAngle = 120f;
     /// <summary>Range of the sight, metres.</summary>

@@ -22,9 +22,9 @@ public abstract class HeadAim : Behaviour
     /// <summary>The weight the look-at rises to, 0..1.</summary>
     public float lookWeight = 0.79f;
     /// <summary>The weight now.</summary>
-    public float lookWeightCurrent;
+    [RuntimeOnly] public float lookWeightCurrent;
     /// <summary>The target's position one frame earlier.</summary>
-    public Vector3 lastTarget;
+    [RuntimeOnly] public Vector3 lastTarget;
 
     /// <summary>This frame the target counts: the weight rises.</summary>
     protected abstract bool Looks();

@@ -34,7 +34,7 @@ public sealed partial class HeadLookAt : Behaviour
     /// <summary>Extra drift of the weight per second; back to 0 once the weight reaches 0 or 1.</summary>
     public float m_BlendSpeed;
     /// <summary>Every bone of the chain is set (found at first start).</summary>
-    public bool m_IsValid = true;
+    [RuntimeOnly] public bool m_IsValid = true;
     /// <summary>The chain, head first.</summary>
     public HeadLookAtData[] m_LookAtBones = Array.Empty<HeadLookAtData>();
     /// <summary>This frame's weighted result per bone.</summary>
@@ -50,7 +50,7 @@ public sealed partial class HeadLookAt : Behaviour
     /// <summary>The wearer's states allow the look-at.</summary>
     public bool isLookAtEnable;
     /// <summary>The target lay within 120° of the first bone's forward at the last solve.</summary>
-    public bool isPlayerInSight = true;
+    [RuntimeOnly] public bool isPlayerInSight = true;
     /// <summary>The wearer sees the boy and he is not in the dark (found each frame when a sight is set).</summary>
     public bool isLookAtPlayer;
     /// <summary>The states ask to look at <see cref="currentTarget"/>.</summary>

@@ -16,6 +16,8 @@ namespace AI.Phrases;
 public sealed class PhraseManager : Behaviour, IVoiceLines
 {
     const float SubtitleBaseSeconds = 2f;
+    /// <summary>The highest phrase number a table may use (the recordings are an array by number).</summary>
+    public const int MaxPhraseNumber = 9999;
     const float SecondsPerKeyCharacter = 0.1f;
 
     static readonly SceneSingleton<PhraseManager> Singleton = new("PhraseManager.instance", "no line can play");
@@ -70,7 +72,9 @@ public sealed class PhraseManager : Behaviour, IVoiceLines
     /// <summary>A synthesised recording in slot 0 for every number of the table; numbers it lacks stay empty.</summary>
     public static DialogueManagerArray[] Recordings(string speaker, PhraseTable table)
     {
-        var numbers = table.Numbers().Where(n => n >= 0).ToList();
+        foreach (int n in table.Numbers().Where(n => n < 0 || n > MaxPhraseNumber))
+            Log.Error($"[PhraseManager.Recordings] {table}: phrase number {n} of '{speaker}' is outside 0 to {MaxPhraseNumber}; it is left out.");
+        var numbers = table.Numbers().Where(n => n >= 0 && n <= MaxPhraseNumber).ToList();
         if (numbers.Count == 0) return Array.Empty<DialogueManagerArray>();
         var voice = table.Voice;
         var recordings = new DialogueManagerArray[numbers[^1] + 1];
