@@ -60,14 +60,10 @@ sealed class MomRoom
         return list;
     }
 
-    /// <summary>Her phrase names, each with one variant keyed by the name, so the group's current key is the last line she said.</summary>
-    public static readonly string[] PhraseNames =
-    {
-        "Scolds before chase", "Second player detection", "Reaction to player appearance", "Nearby player detection",
-        "First player detection", "Cheater", "Reaction force detect", "Reaction to losing a player", "Seeking Player",
-        "Notified dad about missing player", "Reaction to missing player call dad", "Reaction to missing player",
-        "Reaction to window start", "Reaction to window end", "Force detected player", "Double big noise", "Need water flowers",
-    };
+    /// <summary>Her phrase names (those of her table in content), each with one variant keyed by the name, so the group's current key is the last line she said.</summary>
+    public static readonly string[] PhraseNames = System.Text.RegularExpressions.Regex
+        .Matches(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content/assets/Characters/Phrases/Mom.json")), "\\{ \"name\": \"([^\"]+)\"")
+        .Select(m => m.Groups[1].Value).Distinct().ToArray();
 
     static string Lines() => "[" + string.Join(", ", PhraseNames.Select((name, i) =>
         $$"""{ "name": "{{name}}", "numPhrases": [ { "numPhrase": {{600 + i}}, "key": "{{name}}" } ] }""")) + "]";
