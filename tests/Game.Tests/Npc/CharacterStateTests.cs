@@ -58,7 +58,11 @@ public class CharacterStateTests : IDisposable
         log.Clear();
     }
 
-    public void Dispose() => log.Dispose();
+    public void Dispose()
+    {
+        log.Dispose();
+        scene.Dispose();
+    }
 
     static Walker Walker => ScriptingScene.Get<Walker>("Walker");
 

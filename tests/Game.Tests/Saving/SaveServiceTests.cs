@@ -112,6 +112,38 @@ public class SaveServiceTests : IDisposable
     }
 
     [Fact]
+    public void ListsAreSavedAndLoadedAndAValueThatCannotBeWrittenFailsTheSave()
+    {
+        LoadHouse($$"""{ "objects": [ {{SaveScenes.Services}}, { "name": "Shelf", "components": [ { "type": "ListsFixture" } ] } ] }""");
+        var shelf = SceneObject.Find("Shelf").GetComponent<ListsFixture>();
+        shelf._counts.Value = [3, 1, 4];
+        shelf._names.Value = ["jar", null];
+        shelf._states.Value = [new() { Id = "Key", ItemGuid = "key-1", UsageCount = 2 }];
+        int saved = 0;
+        Service.OnDataSaved += () => saved++;
+
+        shelf._points.IsSave = false;
+        Assert.True(Service.Save());
+        shelf._points.IsSave = true;
+        shelf._points.Value = [System.Numerics.Vector3.One];
+        fixture.Log.Clear();
+        Assert.False(Service.Save());
+
+        Assert.Equal(1, saved);
+        Assert.Contains(fixture.Log.Errors, e => e.Contains("'Shelf:_points' (Shelf._points)"));
+        Assert.Contains(fixture.Log.Errors, e => e.StartsWith("[Vornhale.SavingSystem.SaveSystem.Save] The save file"));
+        fixture.Log.Clear();
+        LoadSave();
+
+        shelf = SceneObject.Find("Shelf").GetComponent<ListsFixture>();
+        Assert.Equal([3, 1, 4], shelf._counts.Value);
+        Assert.Equal(["jar", null], shelf._names.Value);
+        Assert.Equal(("Key", "key-1", 2), (shelf._states.Value[0].Id, shelf._states.Value[0].ItemGuid, shelf._states.Value[0].UsageCount));
+        Assert.Contains(fixture.Log.Errors, e => e.Contains("Tried to load a [Shelf._points]"));
+        Assert.Single(fixture.Log.Errors);
+    }
+
+    [Fact]
     public void AnEntryNoValueClaimsIsKeptAndWrittenAgain()
     {
         LoadHouse();
@@ -146,6 +178,39 @@ public class SaveServiceTests : IDisposable
         Assert.Equal(3, Door._count.Value);
         Assert.Equal(1, Door.loadedCalls);
         Assert.Equal(1, loadedEvents);
+    }
+
+    [Fact]
+    public void AnEntryOfATypeOutsideTheGamesRecordsIsSkippedWithOneLineAndTheRestLoads()
+    {
+        LoadHouse();
+        // A file whose writer knew a data set: the game's reader knows no such record.
+        var foreign = new Engine.Storage.Nrbf.SaveFileSchema(SaveFileCodec.Schema.EntryRecord, SaveFileCodec.Schema.Library,
+            [("System.Data.DataSet", [("XmlSchema", typeof(string))])]);
+        var table = new Dictionary<string, Engine.Storage.Nrbf.SaveEntry>
+        {
+            ["door-open"] = new("Door._isOpen", true),
+            ["door-count"] = new("Door._count", new Engine.Storage.Nrbf.SaveRecordArray("System.Data.DataSet",
+                [new Engine.Storage.Nrbf.SaveRecord("System.Data.DataSet", [new("XmlSchema", "<xs:schema/>")])])),
+            ["door-locked"] = new("Door._isLocked", false),
+        };
+        Assert.True(Engine.Storage.Nrbf.NrbfSaveFile.TryEncode(table, foreign, out var bytes, out var error), error);
+        Directory.CreateDirectory(Path.GetDirectoryName(fixture.SaveFile)!);
+        File.WriteAllBytes(fixture.SaveFile, bytes);
+        int loadedEvents = 0;
+        Service.OnDataLoaded += () => loadedEvents++;
+        fixture.Log.Clear();
+
+        LoadSave();
+
+        Assert.True(Door._isOpen.Value);
+        Assert.False(Door._isLocked.Value);
+        Assert.Equal(1, loadedEvents);
+        var skipped = Assert.Single(fixture.Log.Errors, e => e.Contains("'door-count'"));
+        Assert.Contains("System.Data.DataSet", skipped);
+        // Beside it, only the values this file holds nothing for (the chair's, the cup's, the door's count) say so.
+        Assert.All(fixture.Log.Errors.Where(e => e != skipped), e => Assert.Contains("wasn't previously saved", e));
+        Assert.Contains(fixture.Log.Errors, e => e.Contains("[Door._count] that wasn't previously saved"));
     }
 
     [Fact]
