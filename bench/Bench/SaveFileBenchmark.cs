@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using Engine.Storage.Nrbf;
+using Vornhale.SavingSystem;
 
 namespace Bench;
 
 /// <summary>Encodes and decodes a save table of the house's size and more: flags, positions, rotations, inventories.</summary>
 public sealed class SaveFileBenchmark : IBenchmark
 {
+    static readonly SaveFileSchema Schema = SaveFileCodec.Schema;
+
     public string Name => "save-file";
 
     public void Run(string[] args)
@@ -24,15 +27,15 @@ public sealed class SaveFileBenchmark : IBenchmark
         bytes = null;
         for (int i = 0; i < 50; i++) // warm up past the first compilation tiers
         {
-            NrbfSaveFile.TryEncode(table, out bytes, out _);
-            NrbfSaveFile.TryDecode(bytes, out _, out _);
+            NrbfSaveFile.TryEncode(table, Schema, out bytes, out _);
+            NrbfSaveFile.TryDecode(bytes, Schema, out _, out _);
         }
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < rounds; i++) NrbfSaveFile.TryEncode(table, out bytes, out _);
+        for (int i = 0; i < rounds; i++) NrbfSaveFile.TryEncode(table, Schema, out bytes, out _);
         encodeMicroseconds = clock.Elapsed.TotalMicroseconds / rounds;
         clock.Restart();
         for (int i = 0; i < rounds; i++)
-            if (!NrbfSaveFile.TryDecode(bytes, out var contents, out string error) || contents.Entries.Count != table.Count)
+            if (!NrbfSaveFile.TryDecode(bytes, Schema, out var contents, out string error) || contents.Entries.Count != table.Count)
                 throw new InvalidOperationException(error ?? "entries lost");
         decodeMicroseconds = clock.Elapsed.TotalMicroseconds / rounds;
     }
@@ -50,9 +53,9 @@ public sealed class SaveFileBenchmark : IBenchmark
             Add($"Prop{i}.saveableParameters.Rotation", new[] { 0f, random.NextSingle(), 0f, 1f });
             Add($"Prop{i}.saveableParameters.IsActive", true);
             if (i % 50 != 0) continue;
-            var slots = Enumerable.Range(0, 9).Select(slot => new SaveRecord(SaveFileTypes.HouseItemState,
+            var slots = Enumerable.Range(0, 9).Select(slot => new SaveRecord(SaveFileCodec.HouseItemStateName,
                 [new("Id", slot < 3 ? "key" + slot : ""), new("ItemGuid", slot < 3 ? Guid.NewGuid().ToString() : ""), new("UsageCount", slot)])).ToList();
-            Add($"Inventory{i}._savedItems", new SaveRecordArray(SaveFileTypes.HouseItemState, slots));
+            Add($"Inventory{i}._savedItems", new SaveRecordArray(SaveFileCodec.HouseItemStateName, slots));
         }
         return table;
     }

@@ -9,6 +9,13 @@ namespace Desktop.Tests;
 /// </summary>
 sealed class DesktopProgram : IDisposable
 {
+    /// <summary>Collections of tests that touch nothing of the test process and run beside its own tests.</summary>
+    public static class Collections
+    {
+        public const string Window = "The built program in a window";
+        public const string SmokeRun = "The built program playing the smoke run";
+    }
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>The virtual-display runner that gives a run a screen of its own size, when it is installed.</summary>

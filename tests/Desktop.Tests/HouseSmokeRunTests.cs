@@ -13,16 +13,16 @@ namespace Desktop.Tests;
 /// <summary>
 /// The house smoke run, docs/smoke/house-smoke-run.txt: main menu, play, the boy's room, the key in the parents'
 /// bedroom, the hall by the front door, the kitchen, pause and resume. Played headless through the desktop's own
-/// script reader and input router (it tells which step a change to the house broke), and by the built program in
-/// a window.
+/// script reader and input router (it tells which step a change to the house broke); the built program plays it in
+/// a window in <see cref="HouseSmokeWindowTests"/>.
 /// </summary>
 public class HouseSmokeRunTests
 {
     const float FrameTime = HouseScreen.FrameTime;
 
-    static string ScriptPath => SmokeScript("house-smoke-run.txt");
+    internal static string ScriptPath => SmokeScript("house-smoke-run.txt");
 
-    static string SmokeScript(string name)
+    internal static string SmokeScript(string name)
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Escape.slnx"))) return Path.Combine(d.FullName, "docs", "smoke", name);
@@ -30,7 +30,7 @@ public class HouseSmokeRunTests
     }
 
     /// <summary>The run's length, from the script's own header.</summary>
-    static int Frames(string script)
+    internal static int Frames(string script)
     {
         var frames = Regex.Match(script, @"The whole run: --frames (\d+)");
         Assert.True(frames.Success, "the script's header does not give the whole run's frames");
@@ -116,23 +116,5 @@ public class HouseSmokeRunTests
         Assert.True(SceneObject.Find("Menu Camera").GetComponent<Engine.Rendering.Camera>().Enabled);
         Assert.False(SceneObject.FindFirst<PlayerState>().isEscapedGate);
         Assert.Empty(screen.Errors);
-    }
-
-    [DisplayFact]
-    public void TheBuiltProgramPlaysTheSmokeRunInAWindowWithoutAnError()
-    {
-        using var program = new DesktopProgram();
-        var shot = program.PathInHome("kitchen.png");
-        var result = program.Run(new[] { "--frames", Frames(File.ReadAllText(ScriptPath)).ToString(), "--script", ScriptPath, "--screenshot", shot });
-
-        Assert.True(result.ExitCode == 0, result.ToString());
-        var log = File.ReadAllText(program.LogFile);
-        foreach (var text in new[] { result.Output, result.Errors, log })
-            Assert.DoesNotContain(text.Split('\n'), line => line.StartsWith("E ", StringComparison.Ordinal));
-        Assert.Contains("[DesktopHost.Run] Quit cleanly.", log);
-        // The settings click of the menu reached the game: touch controls off, stored.
-        Assert.Matches(@"""ToggleTouch"":\s*\{\s*""int"":\s*0\s*\}", File.ReadAllText(program.PreferencesFile));
-        var image = PngImage.Read(shot);
-        Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (image.Width, image.Height));
     }
 }

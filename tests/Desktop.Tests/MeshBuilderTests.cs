@@ -60,4 +60,44 @@ public class MeshBuilderTests
         Assert.Equal(new Vector3(0, 0, -4), builder.BoundsMin);
         Assert.Equal(new Vector3(1, 2, -3), builder.BoundsMax);
     }
+
+    [Fact]
+    public void ATileSizeRepeatsTheTextureByTheMetresOfEachPlacedFace()
+    {
+        // A wall 3 m long, 2.7 m high, 0.2 m thick, turned to run along Z and moved; its tiles are 0.6 m square.
+        var cube = PrimitiveMeshes.Get(PrimitiveKind.Cube);
+        var wall = Matrix4x4.CreateScale(3f, 2.7f, 0.2f) * Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-8f, 1.4f, 6f);
+        var builder = new MeshBuilder();
+        builder.Append(cube, wall, null, null, new Vector2(0.6f, 0.6f));
+
+        var uv = builder.TextureCoordinates;
+        var spans = new List<(float U, float V)>();
+        for (int face = 0; face < 6; face++)
+        {
+            float minU = float.MaxValue, maxU = float.MinValue, minV = float.MaxValue, maxV = float.MinValue;
+            for (int k = face * 4; k < face * 4 + 4; k++)
+            {
+                minU = MathF.Min(minU, uv[k * 2]); maxU = MathF.Max(maxU, uv[k * 2]);
+                minV = MathF.Min(minV, uv[k * 2 + 1]); maxV = MathF.Max(maxV, uv[k * 2 + 1]);
+            }
+            spans.Add((MathF.Round(maxU - minU, 3), MathF.Round(maxV - minV, 3)));
+        }
+        // The cube's faces in order: ±X (the wall's ends), ±Y (top and bottom), ±Z (its two sides).
+        Assert.Equal(new[] { (0.333f, 4.5f), (0.333f, 4.5f), (5f, 0.333f), (5f, 0.333f), (5f, 4.5f), (5f, 4.5f) }, spans);
+    }
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void AMeshDrawnOnItsOwnGetsTheTileCoordinatesOfItsMergedChunk(string placement)
+    {
+        var cube = PrimitiveMeshes.Get(PrimitiveKind.Cube);
+        var m = Matrix4x4.CreateScale(2.5f, 0.4f, 1.2f) * Placement(placement);
+        var tile = new Vector2(0.3f, 0.5f);
+        var merged = new MeshBuilder();
+        merged.Append(cube, m, null, null, tile);
+        var alone = new MeshBuilder();
+        alone.Append(cube, Matrix4x4.Identity, null, null, tile, SurfaceTiling.AxisScale(m));
+        Assert.Equal(merged.TextureCoordinates, alone.TextureCoordinates);
+        Assert.Contains(merged.TextureCoordinates, c => MathF.Abs(c) > 1f);
+    }
 }

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Desktop.Tests;
 
 /// <summary>The built program in a real window: what a player and CI see.</summary>
+[Collection(DesktopProgram.Collections.Window)]
 public class WindowTests
 {
     static int DistinctColours(PngImage image, int x, int y, int width, int height)

@@ -49,6 +49,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        Game.Core.GameRegistration.Register();
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "player.log"));
         Log.Info($"[DesktopHost.Run] {Title} {Application.Version} starting.");
 

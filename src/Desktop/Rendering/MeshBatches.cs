@@ -18,9 +18,9 @@ sealed class MeshBatches : IDisposable
     const int SettleFrames = 60;
 
     /// <summary>What of a material a chunk's one draw shares: everything but the colour.</summary>
-    public readonly record struct Look(string Texture, Vector2 Tiling, Vector2 Offset, Color Emission, bool Unlit, bool DoubleSided)
+    public readonly record struct Look(string Texture, Vector2 Tiling, Vector2 Offset, Vector2 TileSize, Color Emission, bool Unlit, bool DoubleSided)
     {
-        public static Look Of(Material m) => m == null ? default : new(m.texture ?? "", m.tiling, m.offset, m.emission, m.unlit, m.doubleSided);
+        public static Look Of(Material m) => m == null ? default : new(m.texture ?? "", m.tiling, m.offset, m.tileSize, m.emission, m.unlit, m.doubleSided);
     }
 
     public readonly record struct ChunkKey(Look Look, int Layer, bool CastShadows, int X, int Y, int Z, int Part);
@@ -198,7 +198,7 @@ sealed class MeshBatches : IDisposable
             chunk.Material = chunk.Members[0].Renderer.SharedMaterial;
             var builder = new MeshBuilder();
             foreach (var member in chunk.Members)
-                builder.Append(member.Mesh, member.Renderer.Transform.LocalToWorld, member.Colours, member.Colour);
+                builder.Append(member.Mesh, member.Renderer.Transform.LocalToWorld, member.Colours, member.Colour, member.Look.TileSize);
             chunk.Gpu = upload(builder);
             chunk.Uploaded = true;
             chunk.Min = builder.BoundsMin;

@@ -8,7 +8,8 @@ namespace Desktop.Rendering;
 /// Gathers game meshes into one raylib mesh: each placed by a game transform, mirrored into raylib's space
 /// (<see cref="Coordinates"/>), texture rows flipped to raylib's top-left origin, vertex colours as bytes.
 /// raylib indexes with 16 bits, so a builder holds at most <see cref="MaxVertices"/> vertices; a single mesh
-/// larger than that is kept unindexed.
+/// larger than that is kept unindexed. A material with a tile size gets texture coordinates in metres of the placed
+/// surface instead of the mesh's own (<see cref="SurfaceTiling"/>).
 /// </summary>
 sealed class MeshBuilder
 {
@@ -35,14 +36,19 @@ sealed class MeshBuilder
 
     /// <summary>
     /// Adds a mesh placed by <paramref name="localToWorld"/> (game space), coloured per vertex by
-    /// <paramref name="vertexColours"/> when they fit, times <paramref name="tint"/> (white when none).
+    /// <paramref name="vertexColours"/> when they fit, times <paramref name="tint"/> (white when none); with a
+    /// <paramref name="tileSize"/>, its texture repeats every so many metres of the placed surface (metres per unit of
+    /// the mesh's axes: <paramref name="surfaceScale"/>, else the placement's own).
     /// </summary>
-    public void Append(EngineMesh mesh, Matrix4x4 localToWorld, Engine.Color[] vertexColours, Engine.Color? tint = null)
+    public void Append(EngineMesh mesh, Matrix4x4 localToWorld, Engine.Color[] vertexColours, Engine.Color? tint = null,
+        Vector2 tileSize = default, Vector3? surfaceScale = null)
     {
         var multiply = tint ?? Engine.Color.White;
         var vertices = mesh.vertices;
         var meshNormals = mesh.normals.Length == vertices.Length ? mesh.normals : FaceNormals(mesh);
-        var meshUv = mesh.uv.Length == vertices.Length ? mesh.uv : null;
+        var meshUv = SurfaceTiling.Applies(tileSize)
+            ? SurfaceTiling.Coordinates(vertices, meshNormals, surfaceScale ?? SurfaceTiling.AxisScale(localToWorld), tileSize)
+            : mesh.uv.Length == vertices.Length ? mesh.uv : null;
         var perVertex = vertexColours != null && vertexColours.Length == vertices.Length ? vertexColours : null;
         Matrix4x4.Invert(localToWorld, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);

@@ -10,10 +10,23 @@ public enum SystemLanguage { Russian, English, Chinese, Other }
 /// <summary>System queries and process-level requests (quit, open a link).</summary>
 public static class Application
 {
-    /// <summary>Folder name under the user's configuration and data folders.</summary>
-    public const string DataFolderName = "escape-house";
-
     static string persistentDataPath;
+    static string dataFolderName;
+
+    /// <summary>
+    /// The game's folder name under the user's configuration and data folders, which the game gives before its host
+    /// opens any file; until then the name of the program that runs.
+    /// </summary>
+    public static string DataFolderName
+    {
+        get => dataFolderName ?? System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Game";
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || value is "." or "..")
+                throw new ArgumentException($"'{value}' is not a folder name", nameof(value));
+            dataFolderName = value;
+        }
+    }
 
     public static RuntimePlatform Platform { get; set; } =
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
@@ -36,7 +49,10 @@ public static class Application
         _ => SystemLanguage.Other,
     };
 
-    /// <summary>The folder for save files (XDG data folder on Linux).</summary>
+    /// <summary>
+    /// The folder for save files: the one set (tests set a temporary one), else the game's folder under the user's data
+    /// folder (the XDG data folder on Linux).
+    /// </summary>
     public static string PersistentDataPath
     {
         get
@@ -45,7 +61,7 @@ public static class Application
             var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             if (string.IsNullOrEmpty(data))
                 data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return persistentDataPath = Path.Combine(data, DataFolderName);
+            return Path.Combine(data, DataFolderName);
         }
         set => persistentDataPath = value;
     }

@@ -49,8 +49,10 @@ public sealed class NavMeshSurface : Behaviour
         };
         string path = Transform.Path;
         int count = shapes.Count;
-        SurfaceId = system.Meshes.AddSurface($"'{path}'", settings, shapes, inBackground: system.BuildInBackground,
-            built: (mesh, took) => Log.Info($"[NavMeshSurface.Build] '{path}': {count} shapes, {mesh.PolygonCount} rectangles in {took.TotalMilliseconds:0} ms."));
+        bool background = system.BuildInBackground;
+        SurfaceId = system.Meshes.AddSurface($"'{path}'", settings, shapes, inBackground: background,
+            built: (mesh, took, reused) => Log.Info($"[NavMeshSurface.Build] '{path}': {count} shapes, {mesh.PolygonCount} rectangles in {took.TotalMilliseconds:0} ms"
+                + (reused ? ", on the ground sampled for the same shapes before." : (background ? ", built in the background." : "."))));
         system.Add(this);
     }
 

@@ -26,6 +26,12 @@ public sealed class Material : DataAsset
     public Vector2 tiling = Vector2.One;
     /// <summary>Texture offset across the surface (x, y), in texture widths.</summary>
     public Vector2 offset;
+    /// <summary>
+    /// Metres of surface one texture repeat covers (across, up), so a pattern keeps its size on a surface of any
+    /// length; zero on either axis keeps the mesh's own coordinates and repeats across each face as
+    /// <see cref="tiling"/> says. Each face is mapped flat along the object's nearest axis, from the object's centre.
+    /// </summary>
+    public Vector2 tileSize;
     /// <summary>Light the surface gives off itself (RGB; black for none).</summary>
     public Color emission = Color.Black;
     /// <summary>How the surface blends with what is behind it.</summary>
@@ -45,6 +51,7 @@ public sealed class Material : DataAsset
         texture = source.texture;
         tiling = source.tiling;
         offset = source.offset;
+        tileSize = source.tileSize;
         emission = source.emission;
         blend = source.blend;
         doubleSided = source.doubleSided;

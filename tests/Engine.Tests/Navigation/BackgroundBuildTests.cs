@@ -30,10 +30,10 @@ public class BackgroundBuildTests
     ] }
     """;
 
-    static HeadlessHost Load(bool inBackground)
+    static HeadlessHost Load(bool inBackground, string scene = Rooms)
     {
         var host = new HeadlessHost(new HostSettings { BuildNavigationInBackground = inBackground });
-        Assert.True(host.LoadSceneFromText(Rooms));
+        Assert.True(host.LoadSceneFromText(scene));
         return host;
     }
 
@@ -92,5 +92,42 @@ public class BackgroundBuildTests
         var warning = Assert.Single(log.Warnings);
         Assert.Matches(@"^\[NavigationSystem\.(OnSceneLoaded|OnMeshesBuilt)\] Link 'Far' has an end farther than 1 m from every navigation mesh; it joins nothing\.$", warning);
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void ALevelLoadedAgainGetsTheMeshAFreshBuildGivesAndAChangedLevelIsBuiltAgain()
+    {
+        // The south wall moved half a metre: another level, whose ground must be sampled again.
+        string moved = Rooms.Replace("\"position\": [5.1, 1.25, 1]", "\"position\": [5.1, 1.25, 1.5]");
+        Assert.NotEqual(Rooms, moved);
+        (List<string>, List<string>, Vector3[], bool) Fresh(string scene)
+        {
+            SampledGroundCache.Enabled = false;
+            try
+            {
+                Load(inBackground: false, scene);
+                return Read();
+            }
+            finally { SampledGroundCache.Enabled = true; }
+        }
+        var fresh = Fresh(Rooms);
+        var freshMoved = Fresh(moved);
+
+        Load(inBackground: false);
+        int hits = SampledGroundCache.Hits;
+        Load(inBackground: true);
+        var again = Read();
+        Assert.Equal(hits + 2, SampledGroundCache.Hits);
+        Load(inBackground: false, moved);
+        var changed = Read();
+        // The yard did not change: only the rooms are sampled again.
+        Assert.Equal(hits + 3, SampledGroundCache.Hits);
+
+        Assert.Equal(fresh.Item1, again.level);
+        Assert.Equal(fresh.Item2, again.yard);
+        Assert.Equal(fresh.Item3, again.path);
+        Assert.NotEqual(fresh.Item1, changed.level);
+        Assert.Equal(freshMoved.Item1, changed.level);
+        Assert.Equal(freshMoved.Item3, changed.path);
     }
 }

@@ -40,6 +40,10 @@ internal static class Crafted
         return b.Byte(11).ToArray();
     }
 
+    /// <summary>A table with more records after its pairs, where an entry's reference (its Data) finds them.</summary>
+    public static byte[] WithRecordsAfter(byte[] table, Action<NrbfBytes> records) =>
+        new NrbfBytes().Byte(table[..^1]).Then(records).Byte(11).ToArray();
+
     /// <summary>Data as a boxed primitive of the given format code and raw bytes.</summary>
     public static Action<NrbfBytes> Primitive(byte code, params byte[] value) => b => b.Byte(8, code).Byte(value);
 }

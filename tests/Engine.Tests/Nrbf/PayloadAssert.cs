@@ -16,6 +16,11 @@ internal static class PayloadAssert
                 Assert.Equal(records.Elements.Count, other.Elements.Count);
                 for (int i = 0; i < records.Elements.Count; i++) SameRecord(records.Elements[i], other.Elements[i]);
                 break;
+            case SaveList list:
+                var otherList = Assert.IsType<SaveList>(actual);
+                Assert.Equal(list.ElementTypeName, otherList.ElementTypeName);
+                Same(list.Items, otherList.Items);
+                break;
             case Array array:
                 Assert.Equal(array.GetType(), actual?.GetType());
                 Assert.Equal(array.Cast<object>(), ((Array)actual).Cast<object>());

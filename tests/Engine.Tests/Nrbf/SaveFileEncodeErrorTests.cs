@@ -5,7 +5,7 @@ namespace Engine.Tests.Nrbf;
 
 public class SaveFileEncodeErrorTests
 {
-    const string House = SaveFileTypes.HouseItemState;
+    const string House = Fixtures.HouseItemState;
 
     public static TheoryData<string, object, string> UnsupportedPayloads => new()
     {
@@ -19,7 +19,7 @@ public class SaveFileEncodeErrorTests
         { "lone surrogate", '\uD800', "U+D800" },
         { "lone surrogate in a char array", new[] { 'a', '\uDC00' }, "U+DC00" },
         { "foreign record type", new SaveRecordArray("System.Windows.Data.ObjectDataProvider", []), "ObjectDataProvider" },
-        { "element of another type", new SaveRecordArray(House, [EmptyItemState(SaveFileTypes.MiniGameItemState)]), "element 0" },
+        { "element of another type", new SaveRecordArray(House, [EmptyItemState(Fixtures.MiniGameItemState)]), "element 0" },
         { "element of another library", new SaveRecordArray(House, [new SaveRecord(House, EmptyItemState(House).Members, "Other")]), "element 0" },
         { "member missing", new SaveRecordArray(House, [new SaveRecord(House, [new("Id", ""), new("ItemGuid", "")])]), "2 members" },
         { "member renamed", new SaveRecordArray(House, [new SaveRecord(House, [new("Id", ""), new("Guid", ""), new("UsageCount", 0)])]), "'Guid'" },
@@ -37,7 +37,7 @@ public class SaveFileEncodeErrorTests
             ["bad-guid"] = new("Bag." + kind, data),
         };
 
-        Assert.False(NrbfSaveFile.TryEncode(table, out byte[] bytes, out string error));
+        Assert.False(NrbfSaveFile.TryEncode(table, Fixtures.Schema, out byte[] bytes, out string error));
         Assert.Null(bytes);
         Assert.Contains("'bad-guid'", error);
         Assert.Contains("Bag." + kind, error);
@@ -47,7 +47,7 @@ public class SaveFileEncodeErrorTests
     [Fact]
     public void NullEntryFailsTheEncode()
     {
-        Assert.False(NrbfSaveFile.TryEncode(new Dictionary<string, SaveEntry> { ["k"] = null }, out _, out string error));
+        Assert.False(NrbfSaveFile.TryEncode(new Dictionary<string, SaveEntry> { ["k"] = null }, Fixtures.Schema, out _, out string error));
         Assert.Contains("'k'", error);
     }
 }

@@ -17,8 +17,8 @@ public class SaveFileMalformedTests
         { "random bytes", RandomBytes(4096, seed: 7), "not a save file" },
         { "a header and then random bytes", Good[..17].Concat(RandomBytes(512, seed: 11)).ToArray(), "garbled" },
         { "only a header", Good[..17], "truncated" },
-        { "a text as the root", new NrbfBytes().Byte(0).Int(1).Int(-1).Int(1).Int(0).Byte(6).Int(1).Str("hi").Byte(11).ToArray(), "table of SaveData" },
-        { "a table of other values", Replace(Good, "Vornhale.SavingSystem.SaveData", "Vornhale.SavingSystem.Settings"), "table of SaveData" },
+        { "a text as the root", new NrbfBytes().Byte(0).Int(1).Int(-1).Int(1).Int(0).Byte(6).Int(1).Str("hi").Byte(11).ToArray(), "table of Vornhale.SavingSystem.SaveData" },
+        { "a table of other values", Replace(Good, "Vornhale.SavingSystem.SaveData", "Vornhale.SavingSystem.Settings"), "table of Vornhale.SavingSystem.SaveData" },
         { "a foreign root type", Replace(Good, "System.Collections.Generic.Dictionary", "System.Windows.Data.ObjectDataProvide"), "ObjectDataProvide" },
         { "a foreign comparer", Replace(Good, "GenericEqualityComparer", "CustomEvilCodeComparer1"), "comparer" },
     };
@@ -27,7 +27,7 @@ public class SaveFileMalformedTests
     [MemberData(nameof(UnreadableFiles))]
     public void UnreadableFileIsAnErrorNotAnException(string kind, byte[] bytes, string mentioned)
     {
-        Assert.False(NrbfSaveFile.TryDecode(bytes, out var contents, out string error), kind);
+        Assert.False(NrbfSaveFile.TryDecode(bytes, Fixtures.Schema, out var contents, out string error), kind);
         Assert.Null(contents);
         Assert.Contains(mentioned, error);
     }
@@ -36,9 +36,9 @@ public class SaveFileMalformedTests
     public void FileOverTheCapIsRefusedBeforeDecoding()
     {
         byte[] oversized = [.. Good, .. new byte[NrbfSaveFile.MaxFileBytes]];
-        Assert.False(NrbfSaveFile.TryDecode(oversized, out _, out string error));
+        Assert.False(NrbfSaveFile.TryDecode(oversized, Fixtures.Schema, out _, out string error));
         Assert.Contains("more than", error);
-        Assert.True(NrbfSaveFile.TryDecode([.. Good, .. new byte[NrbfSaveFile.MaxFileBytes - Good.Length]], out _, out error), error);
+        Assert.True(NrbfSaveFile.TryDecode([.. Good, .. new byte[NrbfSaveFile.MaxFileBytes - Good.Length]], Fixtures.Schema, out _, out error), error);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class SaveFileMalformedTests
     {
         for (int length = 1; length < Good.Length; length++)
         {
-            Assert.False(NrbfSaveFile.TryDecode(Good[..length], out _, out string error), $"cut at {length}");
+            Assert.False(NrbfSaveFile.TryDecode(Good[..length], Fixtures.Schema, out _, out string error), $"cut at {length}");
             Assert.False(string.IsNullOrEmpty(error));
         }
     }
@@ -59,7 +59,7 @@ public class SaveFileMalformedTests
         {
             byte[] bytes = (byte[])Good.Clone();
             for (int flips = random.Next(1, 4); flips > 0; flips--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
-            bool read = NrbfSaveFile.TryDecode(bytes, out var contents, out string error);
+            bool read = NrbfSaveFile.TryDecode(bytes, Fixtures.Schema, out var contents, out string error);
             Assert.True(read ? contents != null && error == null : contents == null && error != null, $"round {round}");
         }
     }
@@ -97,6 +97,35 @@ public class SaveFileMalformedTests
         Assert.Contains("Object.field1", skipped.Reason);
         Assert.True(skipped.ToString().Contains(mentioned), $"{kind}: {skipped}");
     }
+
+    const string SystemLibrary = "System, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+    const string DataLibrary = "System.Data, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+
+    /// <summary>Objects of types outside the closed table, as the platform wrote them: a reference, then the object later.</summary>
+    public static TheoryData<string, byte[], string> ForeignObjects => new()
+    {
+        { "a URI", ReferringTo(b => b.Byte(12).Int(200).Str(SystemLibrary)
+            .Byte(5).Int(100).Str("System.Uri").Int(1).Str("AbsoluteUri").Byte(1).Int(200).Byte(6).Int(101).Str("https://example.org/")), "System.Uri" },
+        { "a data set", ReferringTo(b => b.Byte(12).Int(200).Str(DataLibrary)
+            .Byte(5).Int(100).Str("System.Data.DataSet").Int(3).Str("DataSet.RemotingFormat").Str("XmlSchema").Str("XmlDiffGram")
+            .Byte(4, 1, 1).Str("System.Data.SerializationFormat").Int(200).Int(200)
+            .Byte(5).Int(102).Str("System.Data.SerializationFormat").Int(1).Str("value__").Byte(0).Byte(8).Int(200).Int(0)
+            .Byte(6).Int(103).Str("<xs:schema/>").Byte(6).Int(104).Str("<diffgr:diffgram/>")), "System.Data.DataSet" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignObjects))]
+    public void EntryHoldingAForeignObjectIsSkippedAndTheRestIsRead(string kind, byte[] file, string mentioned)
+    {
+        var contents = Fixtures.Decode(file);
+
+        Assert.Equal([1, 3], contents.Entries.Select(e => e.Value.Data));
+        Assert.True(Assert.Single(contents.Skipped).Reason.Contains(mentioned), kind);
+    }
+
+    /// <summary>Three entries, the ints 1 and 3 around a reference to the object the writer adds after the pairs.</summary>
+    static byte[] ReferringTo(Action<NrbfBytes> objects) =>
+        WithRecordsAfter(Table(Primitive(8, 1, 0, 0, 0), b => b.Byte(9).Int(100), Primitive(8, 3, 0, 0, 0)), objects);
 
     [Fact]
     public void RepeatedKeyKeepsTheFirstEntry()

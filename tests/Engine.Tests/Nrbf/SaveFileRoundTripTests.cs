@@ -6,8 +6,8 @@ namespace Engine.Tests.Nrbf;
 
 public class SaveFileRoundTripTests
 {
-    const string House = SaveFileTypes.HouseItemState;
-    const string MiniGame = SaveFileTypes.MiniGameItemState;
+    const string House = Fixtures.HouseItemState;
+    const string MiniGame = Fixtures.MiniGameItemState;
 
     public static TheoryData<string, object> EveryPayloadKind => new()
     {
@@ -42,6 +42,12 @@ public class SaveFileRoundTripTests
         { "only null slots", new SaveRecordArray(House, [null, null]) },
         { "items of another library", new SaveRecordArray(House,
             [new SaveRecord(House, [new("Id", "a"), new("ItemGuid", "b"), new("UsageCount", 1)], "Old, Version=0.1.0.0")], "Old, Version=0.1.0.0") },
+        { "list of ints", new SaveList(new[] { 3, -1 }) },
+        { "empty list of doubles", new SaveList(Array.Empty<double>()) },
+        { "list of chars", new SaveList(new[] { 'Ж', 'z' }) },
+        { "list of texts with a null", new SaveList(new[] { "Ж", null, "" }) },
+        { "list of house items", new SaveList(new SaveRecordArray(House, [ItemState(House, "hose", "g", 1), null])) },
+        { "list of mini-game items", new SaveList(new SaveRecordArray(MiniGame, [EmptyItemState(MiniGame)])) },
     };
 
     [Theory]

@@ -187,3 +187,21 @@ public class PreferencesTests
         Assert.Empty(store.Keys);
     }
 }
+
+public class DataFolderTests
+{
+    [Fact]
+    public void TheGamesFolderNameNamesThePreferencesAndDataFolders()
+    {
+        string before = Application.DataFolderName;
+        try
+        {
+            Application.DataFolderName = "some-game";
+            Assert.Equal(Path.Combine("some-game", "preferences.json"), Path.GetRelativePath(Path.GetDirectoryName(Path.GetDirectoryName(PreferencesStore.DefaultPath())!)!, PreferencesStore.DefaultPath()));
+            foreach (var bad in new[] { "", " ", "..", "a/b" })
+                Assert.Throws<ArgumentException>(() => Application.DataFolderName = bad);
+            Assert.Equal("some-game", Application.DataFolderName);
+        }
+        finally { Application.DataFolderName = before; }
+    }
+}

@@ -1,3 +1,4 @@
+using AI.Player;
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
@@ -6,7 +7,8 @@ using Vornhale.PlayerControls;
 
 namespace Game.Tests.GameManager;
 
-// Stand-ins for the characters and services the manager drives: each notes its calls in the journal.
+// The one family of stand-ins for the characters and services the game manager and the player-state tracker drive:
+// each notes its calls in the journal (the pause lock keeps its flag).
 
 public class StandInParent : Behaviour, IParent
 {
@@ -152,6 +154,16 @@ public sealed class StandInPracticeAds : Behaviour, IPracticeAds
 public sealed class StandInRewardBox : Behaviour, IRewardBox
 {
     public void ShowCrazyBox() => CallJournal.Note("RewardBox.Show");
+}
+
+public sealed class StandInPauseLock : Behaviour, IPauseLock
+{
+    public bool IsBlackScreen { get; set; }
+}
+
+public sealed class StandInPhraseGroup : Behaviour, IPhraseGroup
+{
+    public void PlayPhraseName(string phraseName) => CallJournal.Note("PhraseGroup " + phraseName);
 }
 
 public sealed class StandInPracticeEvents : Behaviour, IPracticeEvents

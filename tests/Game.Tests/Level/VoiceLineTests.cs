@@ -166,7 +166,7 @@ public class SceneSingletonTests
     public void ASceneWithoutTheSingletonGetsOneErrorLineAndNull()
     {
         using var log = new LogCapture();
-        var scene = new ScriptingScene("""{ "objects": [ { "name": "Empty" } ] }""");
+        using var scene = new ScriptingScene("""{ "objects": [ { "name": "Empty" } ] }""");
         scene.Step();
         for (int i = 0; i < 3; i++)
         {
@@ -181,7 +181,7 @@ public class SceneSingletonTests
         Assert.Null(SceneObject.FindFirst<PhraseManager>(includeInactive: true));
 
         // The next scene that has one finds it.
-        var next = new ScriptingScene("""{ "objects": [ { "template": "UI/Subtitles" } ] }""");
+        using var next = new ScriptingScene("""{ "objects": [ { "template": "UI/Subtitles" } ] }""");
         next.Step();
         Assert.NotNull(PhraseManager.instance);
         Assert.Equal(2, log.Errors.Count());

@@ -99,24 +99,45 @@ public class CharacterRigTests : IDisposable
 
     public static TheoryData<string, string, string, string> Switches => new()
     {
-        // who, the parameter set (name=value, a trigger alone), the state it leads to, the state after 5 s
+        // who, what is set (name=true, a trigger alone, Play and a state; in turn), the state it leads to, the state after 5 s
         { "Mom", "isMovement=true", "Blend Tree", "Blend Tree" },
         { "Mom", "LookAround", "Look Around", "Idle" },
         { "Mom", "Check", "Check", "Idle" },
         { "Mom", "Angry_C", "Angry C", "Angry C" },
         { "Mom", "Attic=true", "Crouch Idle", "Crouch Idle" },
         { "Mom", "Watering=true", "Watering", "Watering" },
+        { "Mom", "Play Climbing Up", "Climbing Up", "Idle" },
+        { "Mom", "Play Jump Out Roof", "Jump Out Roof", "Idle" },
         { "Dad", "WatchTV", "Watch TV", "Watch TV" },
         { "Dad", "Sleep=true", "Sleep", "Sleep" },
         { "Dad", "Kick", "Kick", "Idle" },
         { "Dad", "Play Catch", "Catch", "Idle" },
         { "Dad", "Play Dead", "Dead", "Dead" },
+        { "Dad", "Sleep=true, Play SleepStart", "SleepStart", "Sleep" },
         { "Dog", "Bark=true", "Bark", "Bark" },
         { "Dog", "Growls=true", "Growls", "Growls" },
         { "Dog", "Sleep=true", "Sleep", "Sleep" },
         { "Dog", "Eat=true", "Eat", "Eat" },
         { "Dog", "Gnaw", "Gnaw", "Idle" },
+        { DadFace, "Sleep=true", "Sleep", "Sleep" },
+        { DadFace, "Play Talk", "Talk", "Talk" },
     };
+
+    const string DadFace = "Dad/Rig/Hips/Spine/Chest/Neck/Head/Face";
+
+    [Fact]
+    public void ASleepingFaceShutsItsEyesAndWakingOpensThem()
+    {
+        var host = LoadFixture();
+        var face = AnimatorOf(DadFace);
+        var eye = SceneObject.Find(DadFace + "/Eye.L").Transform;
+        face.SetBool("Sleep", true);
+        host.Step(3);
+        Assert.Equal(0.1f, eye.LocalScale.Y, 3);
+        face.SetBool("Sleep", false);
+        host.Step(3);
+        Assert.Equal(1f, eye.LocalScale.Y, 3);
+    }
 
     [Theory]
     [MemberData(nameof(Switches))]
@@ -125,14 +146,19 @@ public class CharacterRigTests : IDisposable
         var host = LoadFixture();
         host.Step(5);
         var anim = AnimatorOf(who);
-        if (parameter.StartsWith("Play ")) anim.Play(parameter[5..]);
-        else if (parameter.EndsWith("=true")) anim.SetBool(parameter[..^5], true);
-        else anim.SetTrigger(parameter);
+        foreach (var step in parameter.Split(", "))
+        {
+            if (step.StartsWith("Play ")) anim.Play(step[5..]);
+            else if (step.EndsWith("=true")) anim.SetBool(step[..^5], true);
+            else anim.SetTrigger(step);
+        }
         host.Step(2);
         Assert.Equal(state, StateOf(who));
         host.StepSeconds(5f);
         Assert.Equal(later, StateOf(who));
         Assert.Empty(log.Errors);
+        // The people's clip events all find their receivers on the rig (the dog's sounds come with the dog itself).
+        if (who != "Dog") Assert.Empty(log.Warnings);
     }
 
     [Fact]

@@ -59,7 +59,11 @@ public class CharacterStateTests : IDisposable
         log.Clear();
     }
 
-    public void Dispose() => log.Dispose();
+    public void Dispose()
+    {
+        log.Dispose();
+        scene.Dispose();
+    }
 
     static Walker Walker => ScriptingScene.Get<Walker>("Walker");
 

@@ -2,20 +2,21 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Game.Npc;
-using Game.Tests.Core;
 
 namespace Game.Tests.Npc;
 
 /// <summary>The fixture room played headless: Mom's and Dad's heads and the dog's follow the boy within their limits.</summary>
 public class CharactersLookAtTests : IDisposable
 {
-    readonly LogCapture log = new();
+    readonly TestHost test = new();
 
-    public void Dispose() => log.Dispose();
+    public void Dispose() => test.Dispose();
 
-    static HeadlessHost Room()
+    LogCapture Logged => test.Log;
+
+    HeadlessHost Room()
     {
-        var host = new HeadlessHost(1f / 60f);
+        var host = test.NewHost();
         Assert.True(host.LoadSceneFromText(Content.ReadText("scenes/Fixtures_Characters.scene.json"), "Fixtures_Characters"));
         return host;
     }
@@ -54,8 +55,8 @@ public class CharactersLookAtTests : IDisposable
             Assert.True(OffTheBoy(parent) < 2f, $"{what}: {parent}'s head is {OffTheBoy(parent):0.0}° off the boy");
             Assert.True(HeadFromNeck(parent) <= 60.5f, $"{what}: {parent}'s head is {HeadFromNeck(parent):0.0}° from the neck");
         }
-        Assert.Empty(log.Errors);
-        Assert.Empty(log.Warnings);
+        Assert.Empty(Logged.Errors);
+        Assert.Empty(Logged.Warnings);
     }
 
     [Fact]
@@ -78,6 +79,6 @@ public class CharactersLookAtTests : IDisposable
         }
         Assert.False(dog.isTargetInSight);
         Assert.True(dog.lookWeightCurrent <= 0f);
-        Assert.Empty(log.Warnings);
+        Assert.Empty(Logged.Warnings);
     }
 }

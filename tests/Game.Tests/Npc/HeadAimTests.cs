@@ -21,7 +21,7 @@ public class HeadAimTests
     public void TheHeadTurnsTowardTheTargetUpToItsAngle(string what, float targetYaw, string flags, float headYaw)
     {
         var vision = flags.Contains("_AI_Vision") ? """{ "type": "AI_Vision", "detectionMethod": 3 }, """ : "";
-        var scene = Scene(vision + Aim(""", "lookWeight": 1""" + flags), Around(targetYaw));
+        using var scene = Scene(vision + Aim(""", "lookWeight": 1""" + flags), Around(targetYaw));
         scene.Step(100);
         Assert.True(MathF.Abs(Yaw("Head") - headYaw) < 0.5f, $"{what}: head yaw {Yaw("Head")}°");
     }
@@ -29,7 +29,7 @@ public class HeadAimTests
     [Fact]
     public void TheHeadAimsWhereTheTargetWasOneFrameEarlier()
     {
-        var scene = Scene(Aim(""", "lookWeight": 1"""), Around(30));
+        using var scene = Scene(Aim(""", "lookWeight": 1"""), Around(30));
         scene.Step(100);
         SceneObject.Find("Boy").Transform.Position = Around(-30);
         scene.Step();
@@ -41,7 +41,7 @@ public class HeadAimTests
     [Fact]
     public void SwitchedOffTheWeightFadesInAboutFourTenthsOfASecond()
     {
-        var scene = Scene(Aim(), Around(30));
+        using var scene = Scene(Aim(), Around(30));
         scene.Step(100);
         Assert.InRange(Andrew.lookWeightCurrent, 0.79f, 0.81f);
         Assert.Equal(30f * Andrew.lookWeightCurrent, Yaw("Head"), 1f);
@@ -65,7 +65,7 @@ public class HeadAimTests
     public void TheDogLooksAtWhatItsOwnSightSees(string what, float distance, float targetYaw, bool looking, bool seen, float headYaw)
     {
         var dog = $$"""{ "type": "DogHeadLookAt", "target": "#boy", "headTransform": "#head", "lookWeight": 1, "isLooking": {{(looking ? "true" : "false")}} }""";
-        var scene = Scene(dog, Around(targetYaw, distance));
+        using var scene = Scene(dog, Around(targetYaw, distance));
         scene.Step(100);
         Assert.True(seen == Dog.isTargetInSight, what);
         Assert.True(MathF.Abs(Yaw("Head") - headYaw) < 0.5f, $"{what}: head yaw {Yaw("Head")}°");
@@ -74,7 +74,7 @@ public class HeadAimTests
     [Fact]
     public void TheDogsWeightFallsOnceTheTargetLeavesItsSight()
     {
-        var scene = Scene("""{ "type": "DogHeadLookAt", "target": "#boy", "headTransform": "#head" }""", Around(30));
+        using var scene = Scene("""{ "type": "DogHeadLookAt", "target": "#boy", "headTransform": "#head" }""", Around(30));
         scene.Step(60);
         Assert.InRange(Dog.lookWeightCurrent, 0.79f, 0.81f);
         SceneObject.Find("Boy").Transform.Position = Around(30, 12f);

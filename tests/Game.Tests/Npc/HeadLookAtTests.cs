@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Npc;
-using Game.Tests.Core;
 using static Game.Tests.Npc.LookAtRig;
 
 namespace Game.Tests.Npc;
@@ -30,7 +29,7 @@ public class HeadLookAtTests
     [InlineData("150° round: both bones stop at their limits", 150f, 60f, 60f)]
     public void EachBoneTurnsUpToItsLimitAndHandsTheRestToTheNext(string what, float targetYaw, float headFromNeck, float neckFromSpine)
     {
-        var scene = Scene(LookAt(more: Forced), Around(targetYaw));
+        using var scene = Scene(LookAt(more: Forced), Around(targetYaw));
         scene.Step(300);
         Assert.True(MathF.Abs(FromParent("Head") - headFromNeck) < 1f, $"{what}: head {FromParent("Head")}° from the neck");
         Assert.True(MathF.Abs(FromParent("Neck") - neckFromSpine) < 1f, $"{what}: neck {FromParent("Neck")}° from the spine");
@@ -47,7 +46,7 @@ public class HeadLookAtTests
     public void TheWeightBlendsTheSolvedPoseWithTheAnimation(string what, bool enabled, float weight, float share)
     {
         var flags = $$""", "isLookAtTarget": true, "isLookAtEnable": {{(enabled ? "true" : "false")}}, "m_Weight": {{F(weight)}}, "m_LookAtBlendSpeed": 1000""";
-        var scene = Scene(LookAt(more: flags), Around(0));
+        using var scene = Scene(LookAt(more: flags), Around(0));
         SceneObject.Find("Point").Transform.Position = Around(40);
         scene.Step();
         Assert.True(MathF.Abs(Yaw("Head") - 40f * share) < 0.2f, $"{what}: head yaw {Yaw("Head")}°");
@@ -57,7 +56,7 @@ public class HeadLookAtTests
     [Fact]
     public void TheHeadEasesInOverFramesAndBackToTheAnimationWhenTurnedOff()
     {
-        var scene = Scene(LookAt(more: Forced), Around(40));
+        using var scene = Scene(LookAt(more: Forced), Around(40));
         scene.Step();
         float first = Yaw("Head");
         Assert.InRange(first, 0.5f, 5f);
@@ -88,7 +87,7 @@ public class HeadLookAtTests
     public void ADegenerateTargetNeverBreaksABone(string what, Vector3 offsetFromHead)
     {
         var bones = """{ "m_Bone": "#head", "m_RotationLimit": 60, "m_RotateAroundUpVectorWeight": 0.5 }, { "m_Bone": "#neck", "m_RotationLimit": 60 }""";
-        var scene = Scene(LookAt(bones, Forced), Around(0));
+        using var scene = Scene(LookAt(bones, Forced), Around(0));
         var rig = Bone("Npc");
         rig.Rotation = MathUtil.Euler(0, 30, 0);
         SceneObject.Find("Boy").Transform.Position = Bone("Head").Position + Vector3.Transform(offsetFromHead, rig.Rotation);
@@ -124,7 +123,7 @@ public class HeadLookAtTests
         static string B(bool b) => b ? "true" : "false";
         var flags = $$""", "target": "#old", "isForceLookAtPlayer": {{B(forcePlayer)}}, "isLookAtPlayer": {{B(seen)}}, "isForceLookAtTarget": {{B(forceTarget)}}, "isLookAtTarget": {{B(lookAtTarget)}}""";
         var mom = $$""", { "name": "Mom", "components": [ { "type": "StandInMom", "practice": {{B(practice)}} } ] }""";
-        var scene = Scene(LookAt(more: flags), Around(10), extraObjects: mom);
+        using var scene = Scene(LookAt(more: flags), Around(10), extraObjects: mom);
         scene.Step(3);
         Assert.True(chosen == Component.target?.SceneObject.Name, $"{what}: {Component.target?.SceneObject.Name}");
     }
@@ -136,21 +135,20 @@ public class HeadLookAtTests
     [InlineData("not seen", false, false, false)]
     public void TheSightAndMomsDarknessDecideWhetherTheBoyIsLookedAt(string what, bool seen, bool? inDark, bool lookAtPlayer)
     {
-        using var log = new LogCapture();
         var mom = inDark is bool dark ? $$""", { "name": "Mom", "components": [ { "type": "StandInMom", "inDark": {{(dark ? "true" : "false")}} } ] }""" : "";
         // A sight running no test of its own, so the flag stays as the fixture sets it.
-        var scene = Scene("""{ "type": "AI_Vision", "detectionMethod": 3 }, """ + LookAt(more: """, "_AI_Vision": "#npc" """), Around(10), extraObjects: mom);
+        using var scene = Scene("""{ "type": "AI_Vision", "detectionMethod": 3 }, """ + LookAt(more: """, "_AI_Vision": "#npc" """), Around(10), extraObjects: mom);
         LevelScripting.ScriptingScene.Get<AI_Vision>("Npc").isTargetInSight = seen;
         scene.Step(10);
         Assert.True(lookAtPlayer == Component.isLookAtPlayer, what);
         Assert.True((lookAtPlayer ? "Boy" : null) == Component.target?.SceneObject.Name, what);
-        Assert.Empty(log.Errors);
+        Assert.Empty(scene.Log.Errors);
     }
 
     [Fact]
     public void ABoyBehindTheHeadFadesTheLookAtOutWhileSeenAndBackInOnceInFront()
     {
-        var scene = Scene(LookAt(more: """, "isLookAtPlayer": true"""), Around(150));
+        using var scene = Scene(LookAt(more: """, "isLookAtPlayer": true"""), Around(150));
         scene.Step();
         Assert.False(Component.isPlayerInSight);
         Assert.Equal(1f, Component.m_Weight);
@@ -179,7 +177,7 @@ public class HeadLookAtTests
     public void TheWeightDriftsByItsBlendSpeedUntilItReachesTheEnd(string what, bool enabled, float weight, float drift, float end, int frames)
     {
         var flags = $$""", "isLookAtTarget": true, "isLookAtEnable": {{(enabled ? "true" : "false")}}, "m_Weight": {{F(weight)}}, "m_BlendSpeed": {{F(drift)}}""";
-        var scene = Scene(LookAt(more: flags), Around(40));
+        using var scene = Scene(LookAt(more: flags), Around(40));
         scene.Step();
         // The fade and the drift both move the weight in the first frame.
         Assert.True(MathF.Abs(Component.m_Weight - (weight + (enabled ? 0.05f : -0.05f) + drift * 0.01f)) < 1e-4f, $"{what}: {Component.m_Weight}");
@@ -200,10 +198,9 @@ public class HeadLookAtTests
     [MemberData(nameof(BrokenChains))]
     public void ABrokenChainWarnsAndLeavesTheBonesAfterTheBreakToTheAnimation(string what, string bones, string warning, int atLeast)
     {
-        using var log = new LogCapture();
-        var scene = Scene(LookAt(bones, Forced), Around(100));
+        using var scene = Scene(LookAt(bones, Forced), Around(100));
         scene.Step(5);
-        Assert.True(log.Warnings.Count(w => w.StartsWith(warning)) >= atLeast, $"{what}: {string.Join(" | ", log.Warnings)}");
+        Assert.True(scene.Log.Warnings.Count(w => w.StartsWith(warning)) >= atLeast, $"{what}: {string.Join(" | ", scene.Log.Warnings)}");
         Assert.Equal(0f, FromParent("Neck"), 3);
         if (warning == HeadLookAt.MissingBonesWarning) Assert.Equal(0f, FromParent("Head"), 3);
         if (warning == HeadLookAt.ZeroLimitWarning) Assert.Equal(0f, FromParent("Head"), 1);

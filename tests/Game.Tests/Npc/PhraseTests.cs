@@ -37,6 +37,7 @@ public class PhraseTests : IDisposable
         log.Dispose();
         foreach (var key in new[] { "CurrentLanguage", "firstStartGame", "Language" }) Preferences.DeleteKey(key);
         Localization.Reset();
+        scene.Dispose();
     }
 
     static PhraseManager Manager => PhraseManager.instance;

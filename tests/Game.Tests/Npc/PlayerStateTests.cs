@@ -2,6 +2,7 @@ using System.Numerics;
 using AI.Player;
 using Engine;
 using Game.Tests.Ads;
+using Game.Tests.GameManager;
 using Game.Tests.LevelScripting;
 using Vornhale.PlayerControls;
 
@@ -12,7 +13,8 @@ public class PlayerStateTests
     /// <summary>The boy's rig with a tracker, a respawn marker, a black screen and stand-ins for the rest of the house.</summary>
     const string House = """
     { "objects": [
-      { "name": "House", "id": "house", "components": [ { "type": "HouseStandIn" } ] },
+      { "name": "House", "id": "house", "components": [ { "type": "StandInPauseLock" }, { "type": "StandInSdkAds" }, { "type": "StandInMixer" },
+        { "type": "StandInPhrases" }, { "type": "StandInPhraseGroup" } ] },
       { "name": "Floor", "position": [0, -0.5, 0], "components": [ { "type": "BoxCollider", "size": [40, 1, 40] } ] },
       { "name": "Respawn (0)", "id": "respawn", "position": [3, 0.95, 3], "components": [ { "type": "WayPointPlayer" } ],
         "children": [ { "name": "Look", "position": [0, 0, 2] } ] },
@@ -25,13 +27,14 @@ public class PlayerStateTests
         { "type": "Controller_Animation", "_animation": "#black:ClipPlayer" } ] },
       { "template": "FirstPerson/Boy", "id": "boy", "position": [0, 0.95, -6], "children": [ { "name": "Player", "components": [
         { "type": "PlayerState", "fP_Control": "#boy/Player:FP_Control", "blackScreen": "#black:Controller_Animation",
-          "inventoryUI": "#boy/Interface/Inventory", "mixerAudio": "#house:HouseStandIn", "phraseGroup": "#house:HouseStandIn",
+          "inventoryUI": "#boy/Interface/Inventory", "mixerAudio": "#house:StandInMixer", "phraseGroup": "#house:StandInPhraseGroup",
           "wayPoints": ["#respawn:WayPointPlayer"] } ] } ] }
     ] }
     """;
 
     static PlayerState Tracker => PlayerState.Instance;
-    static HouseStandIn HouseParts => ScriptingScene.Get<HouseStandIn>("House");
+    static StandInPauseLock PauseLock => ScriptingScene.Get<StandInPauseLock>("House");
+    static IReadOnlyList<string> Calls => CallJournal.Calls;
     static FP_Control Controls => Tracker.fP_Control;
     static string Fade => Tracker.blackScreen.currentNameAnim;
 
@@ -71,16 +74,16 @@ public class PlayerStateTests
         Assert.True(Controls.look && Controls.move && Controls.crouch && Controls.climbing && Controls.climbOver);
         Assert.True(Controls.InteractionRay.interactableEnabled);
         Assert.Equal("FadeOut", Fade);
-        Assert.Equal(new[] { "mute Player False", "mixer House" }, HouseParts.calls);
-        Assert.True(HouseParts.IsBlackScreen);
+        Assert.Equal(new[] { "Phrase mute Player False", "Mixer House" }, Calls);
+        Assert.True(PauseLock.IsBlackScreen);
 
         scene.Seconds(0.25f);                            // step 4 at 0.6 s
-        Assert.Equal("ad", HouseParts.calls[^1]);
+        Assert.Equal("Ads.ShowInterstitial", Calls[^1]);
         Assert.False(Tracker.IsRespawning);
-        Assert.Equal(0.2f, HouseParts.TimeOf("ad") - HouseParts.TimeOf("mixer House"), 0.03f);
+        Assert.Equal(0.2f, CallJournal.TimeOf("Ads.ShowInterstitial") - CallJournal.TimeOf("Mixer House"), 0.03f);
 
         scene.Seconds(0.4f);                             // the pause unlocks 0.51 s after the fade-out
-        Assert.False(HouseParts.IsBlackScreen);
+        Assert.False(PauseLock.IsBlackScreen);
     }
 
     [Fact]
@@ -94,9 +97,9 @@ public class PlayerStateTests
         Tracker.StopStateCoroutine();
         scene.Seconds(0.6f);
         Assert.True(Controls.move && Controls.look);
-        Assert.Contains("ad", HouseParts.calls);
+        Assert.Contains("Ads.ShowInterstitial", Calls);
         scene.Seconds(0.5f);
-        Assert.False(HouseParts.IsBlackScreen);
+        Assert.False(PauseLock.IsBlackScreen);
     }
 
     [Fact]
@@ -109,10 +112,10 @@ public class PlayerStateTests
         Assert.False(Controls.move);
         scene.Seconds(0.3f);                             // 0.3 s into the new run: step 3 not yet
         Assert.False(Controls.move);
-        Assert.DoesNotContain("mixer House", HouseParts.calls);
+        Assert.DoesNotContain("Mixer House", Calls);
         scene.Seconds(0.2f);
         Assert.True(Controls.move);
-        Assert.Single(HouseParts.calls, "mixer House");
+        Assert.Single(Calls, "Mixer House");
     }
 
     [Fact]
@@ -122,28 +125,28 @@ public class PlayerStateTests
         Tracker.BlackScreenFadeIn();
         Assert.Equal("FadeIn", Fade);
         scene.Seconds(2f);
-        Assert.True(HouseParts.IsBlackScreen);
+        Assert.True(PauseLock.IsBlackScreen);
 
         Tracker.BlackScreenFadeOut();
         scene.Seconds(0.3f);
         Tracker.BlackScreenFadeOut();                    // again within 0.51 s
         scene.Seconds(0.24f);
-        Assert.False(HouseParts.IsBlackScreen);          // the first one's unlock, 0.51 s after it
+        Assert.False(PauseLock.IsBlackScreen);          // the first one's unlock, 0.51 s after it
 
         Tracker.BlackScreenBlack();
-        Assert.True(HouseParts.IsBlackScreen);
+        Assert.True(PauseLock.IsBlackScreen);
         scene.Seconds(0.3f);                             // the second fade-out's unlock comes anyway
-        Assert.False(HouseParts.IsBlackScreen);
+        Assert.False(PauseLock.IsBlackScreen);
 
         Tracker.BlackScreenFadeInOut();
         scene.Seconds(0.96f);
-        Assert.True(HouseParts.IsBlackScreen);
+        Assert.True(PauseLock.IsBlackScreen);
         scene.Seconds(0.1f);
-        Assert.False(HouseParts.IsBlackScreen);
+        Assert.False(PauseLock.IsBlackScreen);
         Tracker.CantPause();
-        Assert.True(HouseParts.IsBlackScreen);
+        Assert.True(PauseLock.IsBlackScreen);
         Tracker.CanPause();
-        Assert.False(HouseParts.IsBlackScreen);
+        Assert.False(PauseLock.IsBlackScreen);
     }
 
     [Fact]
@@ -196,7 +199,7 @@ public class PlayerStateTests
         Tracker.ReactionToArrest();
         Tracker.ReactionToArrest();
         Tracker.ReactionToBackrooms();                   // shares the arrest's flag: says nothing
-        Assert.Equal(new[] { "say First reaction to punishment" }, HouseParts.calls);
+        Assert.Equal(new[] { "PhraseGroup First reaction to punishment" }, Calls);
 
         Tracker.currentPlace = "Kitchen";
         Tracker.HintToBigNoise();
@@ -206,8 +209,8 @@ public class PlayerStateTests
         Tracker.HintToBigNoise();
         scene.Seconds(10.2f);
         Assert.True(Tracker.isReactedToBigNoise);
-        Assert.Equal(2, HouseParts.calls.Count(c => c == "say Need to go back"));
-        Assert.Single(HouseParts.calls, "say I hope I haven't forgotten anything");
+        Assert.Equal(2, Calls.Count(c => c == "PhraseGroup Need to go back"));
+        Assert.Single(Calls, "PhraseGroup I hope I haven't forgotten anything");
     }
 
     [Theory]
@@ -225,7 +228,7 @@ public class PlayerStateTests
         scene.Step(3);
         Tracker.ReactionToFailedCheck();
         scene.Seconds(3.1f);
-        Assert.Equal(spoken, HouseParts.calls.Contains("say Reaction to failed check"));
+        Assert.Equal(spoken, Calls.Contains("PhraseGroup Reaction to failed check"));
         Assert.Equal(spoken, Tracker.isReactedToFailedCheck);
     }
 

@@ -106,13 +106,72 @@ public class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AValueTheFileCannotHoldIsLeftOutAndTheRestIsSaved()
+    public void ListsOfEveryKindTheGameSavesSurviveTheFile()
     {
-        var table = Table(("list", "A.list", new List<int> { 1 }), ("ok", "A.ok", 1));
+        var table = Table(
+            ("ints", "A.ints", new List<int> { 1, -2 }), ("floats", "A.floats", new List<float>()),
+            ("texts", "A.texts", new List<string> { "Ж", null }), ("flags", "A.flags", new List<bool> { true }),
+            ("house", "A.house", new List<HouseItemState> { new() { Id = "key", ItemGuid = "g", UsageCount = 2 }, null }),
+            ("mini", "A.mini", new List<MiniGameItemState> { MiniGameItemState.Empty }));
+
         Assert.True(files.SaveFile(Path, table));
         var back = (OrderedDictionary<string, SaveData>)files.LoadFile(Path);
+
+        Assert.Equal(new List<int> { 1, -2 }, Assert.IsType<List<int>>(back["ints"].Data));
+        Assert.Empty(Assert.IsType<List<float>>(back["floats"].Data));
+        Assert.Equal(new List<string> { "Ж", null }, Assert.IsType<List<string>>(back["texts"].Data));
+        Assert.Equal(new List<bool> { true }, Assert.IsType<List<bool>>(back["flags"].Data));
+        var house = Assert.IsType<List<HouseItemState>>(back["house"].Data);
+        Assert.Equal(("key", "g", 2), (house[0].Id, house[0].ItemGuid, house[0].UsageCount));
+        Assert.Null(house[1]);
+        Assert.IsType<MiniGameItemState>(Assert.Single(Assert.IsType<List<MiniGameItemState>>(back["mini"].Data)));
+        Assert.Empty(fixture.Log.Errors);
+    }
+
+    [Fact]
+    public void AValueTheFileCannotHoldIsLeftOutTheRestIsSavedAndTheSaveFails()
+    {
+        var table = Table(("vectors", "A.vectors", new List<Vector3> { Vector3.One }), ("when", "A.when", DateTime.UnixEpoch),
+            ("link", "A.link", new Uri("https://example.org/")), ("ok", "A.ok", 1));
+
+        Assert.False(files.SaveFile(Path, table));
+
+        var back = (OrderedDictionary<string, SaveData>)files.LoadFile(Path);
         Assert.Equal(["ok"], back.Keys);
-        Assert.Single(fixture.Log.Errors, e => e.Contains("'list'") && e.StartsWith("[StandaloneFileManager.SaveFile]"));
+        Assert.Equal(3, fixture.Log.Errors.Count(e => e.StartsWith("[StandaloneFileManager.SaveFile] An entry was left out")));
+        Assert.Single(fixture.Log.Errors, e => e.Contains("'vectors'"));
+    }
+
+    [Fact]
+    public void AnUnreadableSaveIsSetAsideBeforeTheNextSaveReplacesIt()
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        byte[] progress = [0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 42]; // a damaged save
+        File.WriteAllBytes(Path, progress);
+
+        Assert.True(files.SaveFile(Path, Table(("a", "A.a", 1))));
+
+        var aside = Assert.Single(Directory.GetFiles(System.IO.Path.GetDirectoryName(Path)!, "d.snap.unreadable-*"));
+        Assert.Equal(progress, File.ReadAllBytes(aside));
+        Assert.Equal(["a"], ((OrderedDictionary<string, SaveData>)files.LoadFile(Path)).Keys);
+        Assert.Contains(fixture.Log.Warnings, w => w.Contains("can't be read") && w.Contains(aside));
+
+        // A readable save is simply replaced.
+        Assert.True(files.SaveFile(Path, Table(("b", "A.b", 2))));
+        Assert.Single(Directory.GetFiles(System.IO.Path.GetDirectoryName(Path)!, "d.snap.unreadable-*"));
+    }
+
+    [Fact]
+    public void AStaleTemporaryFileOfAnInterruptedSaveIsRemovedAtTheNextSave()
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        File.WriteAllBytes(Path + ".tmp", new byte[5000]);
+        File.SetAttributes(Path + ".tmp", FileAttributes.ReadOnly);
+
+        Assert.True(files.SaveFile(Path, Table(("a", "A.a", 1))));
+
+        Assert.False(File.Exists(Path + ".tmp"));
+        Assert.Equal(["a"], ((OrderedDictionary<string, SaveData>)files.LoadFile(Path)).Keys);
     }
 
     public static TheoryData<string> Malformed => new() { "empty", "truncated", "oversized", "garbled", "foreign", "text" };

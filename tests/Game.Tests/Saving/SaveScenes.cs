@@ -14,6 +14,15 @@ public sealed class FlagsFixture : SaveableBehaviour
     public override void OnObjectLoaded() => loadedCalls++;
 }
 
+/// <summary>A test-only saveable component with lists, one of a kind the save file can't hold.</summary>
+public sealed class ListsFixture : SaveableBehaviour
+{
+    public SaveableList<int> _counts = new();
+    public SaveableList<string> _names = new();
+    public SaveableList<Vornhale.InventorySystem.ItemState> _states = new();
+    public SaveableList<System.Numerics.Vector3> _points = new();
+}
+
 /// <summary>Fixture scenes for saving, as level-data text.</summary>
 internal static class SaveScenes
 {

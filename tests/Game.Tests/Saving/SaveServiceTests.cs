@@ -112,6 +112,38 @@ public class SaveServiceTests : IDisposable
     }
 
     [Fact]
+    public void ListsAreSavedAndLoadedAndAValueThatCannotBeWrittenFailsTheSave()
+    {
+        LoadHouse($$"""{ "objects": [ {{SaveScenes.Services}}, { "name": "Shelf", "components": [ { "type": "ListsFixture" } ] } ] }""");
+        var shelf = SceneObject.Find("Shelf").GetComponent<ListsFixture>();
+        shelf._counts.Value = [3, 1, 4];
+        shelf._names.Value = ["jar", null];
+        shelf._states.Value = [new() { Id = "Key", ItemGuid = "key-1", UsageCount = 2 }];
+        int saved = 0;
+        Service.OnDataSaved += () => saved++;
+
+        shelf._points.IsSave = false;
+        Assert.True(Service.Save());
+        shelf._points.IsSave = true;
+        shelf._points.Value = [System.Numerics.Vector3.One];
+        fixture.Log.Clear();
+        Assert.False(Service.Save());
+
+        Assert.Equal(1, saved);
+        Assert.Contains(fixture.Log.Errors, e => e.Contains("'Shelf:_points' (Shelf._points)"));
+        Assert.Contains(fixture.Log.Errors, e => e.StartsWith("[Vornhale.SavingSystem.SaveSystem.Save] The save file"));
+        fixture.Log.Clear();
+        LoadSave();
+
+        shelf = SceneObject.Find("Shelf").GetComponent<ListsFixture>();
+        Assert.Equal([3, 1, 4], shelf._counts.Value);
+        Assert.Equal(["jar", null], shelf._names.Value);
+        Assert.Equal(("Key", "key-1", 2), (shelf._states.Value[0].Id, shelf._states.Value[0].ItemGuid, shelf._states.Value[0].UsageCount));
+        Assert.Contains(fixture.Log.Errors, e => e.Contains("Tried to load a [Shelf._points]"));
+        Assert.Single(fixture.Log.Errors);
+    }
+
+    [Fact]
     public void AnEntryNoValueClaimsIsKeptAndWrittenAgain()
     {
         LoadHouse();

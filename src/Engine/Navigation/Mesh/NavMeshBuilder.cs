@@ -59,15 +59,17 @@ public static class NavMeshBuilder
         public int Surface;
     }
 
-    /// <summary>Builds the mesh now, on the calling thread.</summary>
+    /// <summary>Builds the mesh now, on the calling thread, sampling the ground itself.</summary>
     public static NavigationMesh Build(NavMeshBuildSettings settings, IReadOnlyList<NavMeshSourceShape> shapes, string name = "navigation mesh")
-        => Prepare(settings, shapes, name).Run();
+        => Prepare(settings, shapes, name, reuseGround: false).Run();
 
     /// <summary>
     /// Reads and checks the shapes on the calling thread (every message about them is logged here, in order) and
-    /// returns the rest of the build, which touches nothing shared and may run on any thread.
+    /// returns the rest of the build, which may run on any thread. With <paramref name="reuseGround"/> the ground
+    /// sampled by an earlier build of exactly these inputs is taken (a level loaded again).
     /// </summary>
-    public static NavMeshBuildJob Prepare(NavMeshBuildSettings settings, IReadOnlyList<NavMeshSourceShape> shapes, string name = "navigation mesh")
+    public static NavMeshBuildJob Prepare(NavMeshBuildSettings settings, IReadOnlyList<NavMeshSourceShape> shapes, string name = "navigation mesh",
+        bool reuseGround = false)
     {
         settings = settings.Clone().Validated(name);
         var surfaces = new List<GroundSurface>();
@@ -99,11 +101,23 @@ public static class NavMeshBuilder
             cell = fitted;
             settings.CellSize = fitted;
         }
-        return new NavMeshBuildJob(() => Sample(settings, surfaces, walkables, solids, min, extent, cell, name));
+        if (!reuseGround) return new NavMeshBuildJob(() => Mesh(Sample(settings, surfaces, walkables, solids, min, extent, cell), name));
+        var known = SampledGroundCache.Find(settings, shapes);
+        if (known != null) return new NavMeshBuildJob(() => Mesh(known, name), reusedGround: true);
+        var inputs = shapes.Select(s => s with { Points = s.Points?.ToArray() }).ToArray();
+        return new NavMeshBuildJob(() =>
+        {
+            var ground = Sample(settings, surfaces, walkables, solids, min, extent, cell);
+            SampledGroundCache.Add(settings, inputs, ground);
+            return Mesh(ground, name);
+        });
     }
 
-    static NavigationMesh Sample(NavMeshBuildSettings settings, List<GroundSurface> surfaces, List<Walkable> walkables, List<Solid> solids,
-        Vector2 min, Vector2 extent, float cell, string name)
+    static NavigationMesh Mesh(SampledGroundCache.Ground ground, string name)
+        => new(ground.Settings.Clone(), ground.Surfaces, ground.OriginX, ground.OriginZ, ground.Width, ground.Depth, ground.Spans, name);
+
+    static SampledGroundCache.Ground Sample(NavMeshBuildSettings settings, List<GroundSurface> surfaces, List<Walkable> walkables, List<Solid> solids,
+        Vector2 min, Vector2 extent, float cell)
     {
         // One empty cell of margin on each side keeps the ground's outer edge a boundary.
         float originX = min.X - cell, originZ = min.Y - cell;
@@ -116,7 +130,7 @@ public static class NavMeshBuilder
         var spans = grid.KeepStandable(settings.AgentHeight);
         spans.Connect(settings.MaxClimb);
         var kept = spans.Erode(2f * settings.AgentRadius / cell);
-        return new NavigationMesh(settings, surfaces.ToArray(), originX, originZ, width, depth, kept, name);
+        return new SampledGroundCache.Ground(settings, surfaces.ToArray(), originX, originZ, width, depth, kept);
     }
 
     static void Convert(NavMeshSourceShape shape, float maxSlopeCos, List<GroundSurface> surfaces, List<Walkable> walkables, List<Solid> solids)
@@ -256,7 +270,14 @@ public sealed class NavMeshBuildJob
 {
     readonly Func<NavigationMesh> run;
 
-    internal NavMeshBuildJob(Func<NavigationMesh> run) => this.run = run;
+    internal NavMeshBuildJob(Func<NavigationMesh> run, bool reusedGround = false)
+    {
+        this.run = run;
+        ReusedGround = reusedGround;
+    }
+
+    /// <summary>The ground comes from an earlier build of exactly the same inputs.</summary>
+    public bool ReusedGround { get; }
 
     public NavigationMesh Run() => run();
 }

@@ -69,15 +69,15 @@ public sealed class NavMeshWorld
     /// waited for by the first query that needs it, so what a query sees never depends on when the build ended.
     /// </summary>
     public int AddSurface(string name, NavMeshBuildSettings settings, IReadOnlyList<NavMeshSourceShape> shapes, bool inBackground = false,
-        Action<NavigationMesh, TimeSpan> built = null)
+        Action<NavigationMesh, TimeSpan, bool> built = null)
     {
         var surface = new Surface { Id = nextId++, Name = name, Settings = settings.Clone().Validated(name), Shapes = shapes.ToArray() };
-        var job = NavMeshBuilder.Prepare(surface.Settings, surface.Shapes, surface.Name);
+        var job = NavMeshBuilder.Prepare(surface.Settings, surface.Shapes, surface.Name, reuseGround: true);
         NavigationMesh Run()
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
             var mesh = job.Run();
-            built?.Invoke(mesh, watch.Elapsed);
+            built?.Invoke(mesh, watch.Elapsed, job.ReusedGround);
             return mesh;
         }
         if (inBackground) surface.Building = Task.Run(Run);
@@ -106,7 +106,8 @@ public sealed class NavMeshWorld
         obstacles.Clear();
     }
 
-    NavigationMesh Build(Surface surface, NavMeshBuildSettings settings) => Attach(surface, NavMeshBuilder.Build(settings, surface.Shapes, surface.Name));
+    NavigationMesh Build(Surface surface, NavMeshBuildSettings settings)
+        => Attach(surface, NavMeshBuilder.Prepare(settings, surface.Shapes, surface.Name, reuseGround: true).Run());
 
     /// <summary>Makes a built mesh one of this world's: its areas, its surface, and the links and obstacles placed so far.</summary>
     NavigationMesh Attach(Surface surface, NavigationMesh mesh)

@@ -11,7 +11,8 @@ internal sealed class NrbfRecordWriter
     // Codes of the format's record type enumeration.
     const byte SerializedStreamHeader = 0, ClassWithId = 1, SystemClassWithMembersAndTypes = 4,
         ClassWithMembersAndTypes = 5, BinaryObjectString = 6, BinaryArray = 7, MemberPrimitiveTyped = 8,
-        MemberReference = 9, ObjectNull = 10, MessageEnd = 11, BinaryLibrary = 12, ArraySinglePrimitive = 15;
+        MemberReference = 9, ObjectNull = 10, MessageEnd = 11, BinaryLibrary = 12, ArraySinglePrimitive = 15,
+        ArraySingleString = 17;
     const byte SingleArray = 0;
 
     readonly MemoryStream stream = new();
@@ -112,6 +113,14 @@ internal sealed class NrbfRecordWriter
         foreach (object value in values) Primitive(value);
     }
 
+    /// <summary>The start of an array of texts whose elements follow as strings or nulls.</summary>
+    public void StringArray(int id, int length)
+    {
+        output.Write(ArraySingleString);
+        output.Write(id);
+        output.Write(length);
+    }
+
     /// <summary>The start of a one-dimensional array whose elements follow as records.</summary>
     public void ArrayOf(int id, int length, NrbfMemberType elementType)
     {
@@ -130,7 +139,7 @@ internal sealed class NrbfRecordWriter
     {
         switch (type.Kind)
         {
-            case NrbfMemberType.PrimitiveKind:
+            case NrbfMemberType.PrimitiveKind or NrbfMemberType.PrimitiveArrayKind:
                 output.Write(type.PrimitiveCode);
                 break;
             case NrbfMemberType.SystemClassKind:

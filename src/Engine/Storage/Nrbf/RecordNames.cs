@@ -17,6 +17,10 @@ internal static class RecordNames
         return actual.Length == arguments.Length && actual.Zip(arguments).All(pair => IsNamed(pair.First, pair.Second));
     }
 
+    /// <summary>True for any construction of the generic type <paramref name="definition"/>, libraries aside.</summary>
+    public static bool IsGenericDefinition(TypeName type, string definition) =>
+        type != null && type.IsConstructedGenericType && type.GetGenericTypeDefinition().FullName == definition;
+
     public static string LibraryOf(TypeName type) => type.AssemblyName?.FullName ?? "";
 
     public static string Describe(object value) => value switch

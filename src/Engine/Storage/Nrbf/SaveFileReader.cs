@@ -5,11 +5,11 @@ namespace Engine.Storage.Nrbf;
 
 /// <summary>
 /// Reads a save file through the platform's safe record decoder, which builds no object of any type the file
-/// names, and maps its records onto the save model through <see cref="SaveFileTypes"/>' closed table.
+/// names, and maps its records onto the save model through the schema's closed table of records.
 /// </summary>
 internal static class SaveFileReader
 {
-    public static bool TryRead(byte[] bytes, out SaveFileContents contents, out string error)
+    public static bool TryRead(byte[] bytes, SaveFileSchema schema, out SaveFileContents contents, out string error)
     {
         contents = null;
         error = CheckSize(bytes);
@@ -23,7 +23,7 @@ internal static class SaveFileReader
         {
             using var stream = new MemoryStream(bytes, writable: false);
             var root = NrbfDecoder.Decode(stream, leaveOpen: false);
-            error = ReadTable(root, new ArrayBudget(bytes.Length), out contents);
+            error = ReadTable(root, new PayloadContext(schema, new ArrayBudget(bytes.Length)), out contents);
         }
         catch (Exception e) when (IsDecodeFailure(e))
         {
@@ -47,11 +47,13 @@ internal static class SaveFileReader
     static bool IsDecodeFailure(Exception e) =>
         e is SerializationException or EndOfStreamException or NotSupportedException or ArgumentException;
 
-    static string ReadTable(SerializationRecord root, ArrayBudget budget, out SaveFileContents contents)
+    static string ReadTable(SerializationRecord root, PayloadContext context, out SaveFileContents contents)
     {
         contents = null;
-        if (root is not ClassRecord table || !IsTableOfSaveData(table.TypeName, SaveFileTypes.Dictionary))
-            return $"The file holds {RecordNames.Describe(root)} where a table of SaveData should be.";
+        var budget = context.Budget;
+        string entryRecord = context.Schema.EntryRecord;
+        if (root is not ClassRecord table || !IsTableOfEntries(table.TypeName, SaveFileTypes.Dictionary, entryRecord))
+            return $"The file holds {RecordNames.Describe(root)} where a table of {entryRecord} should be.";
         if (!HasMembers(table, "Version", "Comparer", "HashSize")
             && !HasMembers(table, "Version", "Comparer", "HashSize", "KeyValuePairs"))
             return "The file's table has the members " + string.Join(", ", table.MemberNames) + ", not a dictionary's.";
@@ -68,17 +70,17 @@ internal static class SaveFileReader
         {
             object pairsValue = table.GetRawValue("KeyValuePairs");
             if (pairsValue is not SZArrayRecord<SerializationRecord> pairs || !pairs.TypeName.IsSZArray
-                || !IsTableOfSaveData(pairs.TypeName.GetElementType(), SaveFileTypes.KeyValuePair))
+                || !IsTableOfEntries(pairs.TypeName.GetElementType(), SaveFileTypes.KeyValuePair, entryRecord))
                 return $"The file's table holds {RecordNames.Describe(pairsValue)} where its key-value pairs should be.";
             if (!budget.Take(pairs.Length))
                 return $"The file's table claims {pairs.Length} entries, more than the file can hold.";
-            ReadPairs(pairs.GetArray(), budget, entries, skipped);
+            ReadPairs(pairs.GetArray(), context, entries, skipped);
         }
         contents = new SaveFileContents(entries, skipped);
         return null;
     }
 
-    static void ReadPairs(SerializationRecord[] pairs, ArrayBudget budget,
+    static void ReadPairs(SerializationRecord[] pairs, PayloadContext context,
         List<KeyValuePair<string, SaveEntry>> entries, List<SkippedSaveEntry> skipped)
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
@@ -88,7 +90,7 @@ internal static class SaveFileReader
             string problem;
             try
             {
-                problem = ReadPair(pairs[i], budget, out key, out var entry);
+                problem = ReadPair(pairs[i], context, out key, out var entry);
                 if (problem == null && !keys.Add(key)) problem = "its key is already used by an earlier entry";
                 if (problem == null) entries.Add(new(key, entry));
             }
@@ -100,29 +102,30 @@ internal static class SaveFileReader
         }
     }
 
-    static string ReadPair(SerializationRecord record, ArrayBudget budget, out string key, out SaveEntry entry)
+    static string ReadPair(SerializationRecord record, PayloadContext context, out string key, out SaveEntry entry)
     {
         key = null;
         entry = null;
-        if (record is not ClassRecord pair || !IsTableOfSaveData(pair.TypeName, SaveFileTypes.KeyValuePair)
+        string entryRecord = context.Schema.EntryRecord;
+        if (record is not ClassRecord pair || !IsTableOfEntries(pair.TypeName, SaveFileTypes.KeyValuePair, entryRecord)
             || !HasMembers(pair, "key", "value"))
             return $"it is {RecordNames.Describe(record)}, not a key-value pair";
         key = pair.GetRawValue("key") as string;
         if (key == null) return "its key is not a text";
-        if (pair.GetRawValue("value") is not ClassRecord data || !RecordNames.IsNamed(data.TypeName, SaveFileTypes.SaveData)
+        if (pair.GetRawValue("value") is not ClassRecord data || !RecordNames.IsNamed(data.TypeName, entryRecord)
             || !HasMembers(data, "FieldName", "Data"))
-            return $"its value is {RecordNames.Describe(pair.GetRawValue("value"))}, not a SaveData record";
+            return $"its value is {RecordNames.Describe(pair.GetRawValue("value"))}, not a {entryRecord} record";
         object fieldName = data.GetRawValue("FieldName");
         if (fieldName is not (string or null)) return $"its field name is {RecordNames.Describe(fieldName)}, not a text";
-        string problem = SavePayloadReader.Read(data.GetRawValue("Data"), budget, out object payload);
+        string problem = SavePayloadReader.Read(data.GetRawValue("Data"), context, out object payload);
         if (problem != null) return $"its payload (field '{fieldName}') is {problem}";
         entry = new SaveEntry((string)fieldName, payload);
         return null;
     }
 
-    /// <summary>The dictionary or its pair type over text keys and SaveData values.</summary>
-    static bool IsTableOfSaveData(System.Reflection.Metadata.TypeName type, string definition) =>
-        RecordNames.IsGeneric(type, definition, SaveFileTypes.String, SaveFileTypes.SaveData);
+    /// <summary>The dictionary or its pair type over text keys and entry-record values.</summary>
+    static bool IsTableOfEntries(System.Reflection.Metadata.TypeName type, string definition, string entryRecord) =>
+        RecordNames.IsGeneric(type, definition, SaveFileTypes.String, entryRecord);
 
     static bool HasMembers(ClassRecord record, params string[] names)
     {

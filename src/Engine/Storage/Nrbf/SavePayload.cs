@@ -5,8 +5,9 @@ namespace Engine.Storage.Nrbf;
 /// <summary>
 /// The payload kinds a <see cref="SaveEntry"/> may carry, and nothing else:
 /// null; a text; a boxed bool, char, short, int, long, uint, ulong, float or double; a one-dimensional array of
-/// one of those primitives (vectors and rotations are float arrays, see the helpers below); or a
-/// <see cref="SaveRecordArray"/> of one of <see cref="SaveFileTypes"/>' records.
+/// one of those primitives (vectors and rotations are float arrays, see the helpers below); a
+/// <see cref="SaveRecordArray"/> of one of the schema's records; or a <see cref="SaveList"/> of primitives, texts or
+/// the schema's records.
 /// </summary>
 public static class SavePayload
 {
@@ -20,13 +21,13 @@ public static class SavePayload
     public static float[] FromQuaternion(Quaternion value) => [value.X, value.Y, value.Z, value.W];
 
     /// <summary>True when the save file can hold this payload; otherwise <paramref name="problem"/> says why not.</summary>
-    public static bool IsSupported(object data, out string problem)
+    public static bool IsSupported(object data, SaveFileSchema schema, out string problem)
     {
-        problem = Check(data);
+        problem = Check(data, schema);
         return problem == null;
     }
 
-    static string Check(object data)
+    static string Check(object data, SaveFileSchema schema)
     {
         switch (data)
         {
@@ -37,15 +38,19 @@ public static class SavePayload
             case Array array when array.GetType().IsSZArray && NrbfPrimitives.IsPrimitive(array.GetType().GetElementType()):
                 return array is char[] chars ? chars.Where(char.IsSurrogate).Select(LoneSurrogate).FirstOrDefault() : null;
             case SaveRecordArray records:
-                return CheckRecords(records);
+                return CheckRecords(records, schema);
+            case SaveList { Items: string[] }:
+                return null;
+            case SaveList list:
+                return Check(list.Items, schema) is { } problem ? "a list whose elements are " + problem : null;
             default:
                 return NrbfPrimitives.IsPrimitive(data.GetType()) ? null : Describe(data) + ", which the save file cannot hold";
         }
     }
 
-    static string CheckRecords(SaveRecordArray records)
+    static string CheckRecords(SaveRecordArray records, SaveFileSchema schema)
     {
-        if (!SaveFileTypes.TryGetPayloadRecord(records.ElementTypeName, out var shape))
+        if (!schema.TryGetRecord(records.ElementTypeName, out var shape))
             return $"an array of '{records.ElementTypeName}', a record type the save file cannot hold";
         for (int i = 0; i < records.Elements.Count; i++)
         {
@@ -68,6 +73,7 @@ public static class SavePayload
         null => "null",
         SaveRecordArray records => "an array of " + records.ElementTypeName,
         SaveRecord record => "a single " + record.TypeName + " record",
+        SaveList list => "a list of " + list.ElementTypeName,
         _ => "a value of type " + value.GetType().FullName,
     };
 }

@@ -5,26 +5,27 @@ public readonly record struct SaveMember(string Name, object Value);
 
 /// <summary>
 /// A class record inside a payload, such as one inventory slot's item state. Its type must be one of
-/// <see cref="SaveFileTypes"/>' records and its members must be that record's members, in their order.
+/// the schema's records (<see cref="SaveFileSchema"/>) and its members must be that record's members, in their order.
 /// </summary>
 public sealed class SaveRecord
 {
     readonly SaveMember[] members;
 
-    public SaveRecord(string typeName, IReadOnlyList<SaveMember> members, string libraryName = SaveFileTypes.GameLibrary)
+    public SaveRecord(string typeName, IReadOnlyList<SaveMember> members, string libraryName = null)
     {
         ArgumentNullException.ThrowIfNull(typeName);
         ArgumentNullException.ThrowIfNull(members);
-        ArgumentNullException.ThrowIfNull(libraryName);
         TypeName = typeName;
         LibraryName = libraryName;
         this.members = members.ToArray();
     }
 
-    /// <summary>The full type name (namespace and class), e.g. "Vornhale.InventorySystem.ItemState".</summary>
+    /// <summary>The full type name (namespace and class) of one of the schema's records.</summary>
     public string TypeName { get; }
 
-    /// <summary>The code library the file names for the type; the reader keeps it but never acts on it.</summary>
+    /// <summary>
+    /// The code library the file names for the type, null for the schema's own; the reader keeps it but never acts on it.
+    /// </summary>
     public string LibraryName { get; }
 
     /// <summary>The members in the order the file holds them.</summary>

@@ -8,21 +8,19 @@ public sealed class SaveRecordArray
 {
     readonly SaveRecord[] elements;
 
-    public SaveRecordArray(string elementTypeName, IReadOnlyList<SaveRecord> elements,
-        string libraryName = SaveFileTypes.GameLibrary)
+    public SaveRecordArray(string elementTypeName, IReadOnlyList<SaveRecord> elements, string libraryName = null)
     {
         ArgumentNullException.ThrowIfNull(elementTypeName);
         ArgumentNullException.ThrowIfNull(elements);
-        ArgumentNullException.ThrowIfNull(libraryName);
         ElementTypeName = elementTypeName;
         LibraryName = libraryName;
         this.elements = elements.ToArray();
     }
 
-    /// <summary>The full type name of every element, e.g. "Ostrel.InventorySystem.ItemState".</summary>
+    /// <summary>The full type name of every element, one of the schema's records.</summary>
     public string ElementTypeName { get; }
 
-    /// <summary>The code library the file names for the element type.</summary>
+    /// <summary>The code library the file names for the element type, null for the schema's own.</summary>
     public string LibraryName { get; }
 
     /// <summary>The elements in order; an element may be null.</summary>

@@ -33,9 +33,9 @@ public sealed class AI_Vision : Behaviour
     /// <summary>Physics layers of the near test's sphere and ray (one bit a layer).</summary>
     [LayerMask] public int obstacleLayer;
     /// <summary>The target was in the cone and in clear view at the last cone test.</summary>
-    public bool isTargetInSight;
+    [RuntimeOnly] public bool isTargetInSight;
     /// <summary>The target was near and in clear view at the last near test.</summary>
-    public bool isDetectTarget;
+    [RuntimeOnly] public bool isDetectTarget;
 
     readonly List<Collider> overlaps = new();
     bool reportedMissing;

@@ -6,8 +6,9 @@ namespace Vornhale.FileSystem;
 
 /// <summary>
 /// The file service of device and desktop builds. The save file is encoded in memory and written to a temporary file
-/// that replaces the old save only once it is complete, so a failure or a crash never costs the last good save.
-/// Every failure is logged and reported through the result; nothing is thrown at the caller.
+/// that replaces the old save only once it is complete, so a failure or a crash never costs the last good save; a
+/// save file that can't be read is set aside before a save takes its place, so a player's progress is never
+/// overwritten unseen. Every failure is logged and reported through the result; nothing is thrown at the caller.
 /// </summary>
 public sealed class StandaloneFileManager : IFileManager
 {
@@ -65,8 +66,9 @@ public sealed class StandaloneFileManager : IFileManager
             var refused = new List<string>();
             var bytes = SaveFileCodec.Encode(table, refused);
             foreach (var r in refused) Log.Error($"[StandaloneFileManager.SaveFile] An entry was left out of '{path}': {r}.");
+            SetAsideIfUnreadable(path);
             ReplaceFile(path, bytes);
-            return true;
+            return refused.Count == 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
                                       or ArgumentException or NotSupportedException)
@@ -111,6 +113,24 @@ public sealed class StandaloneFileManager : IFileManager
         return true;
     }
 
+    /// <summary>
+    /// Moves a save file that is there but can't be read (damaged, or written by something else) to a name of its own
+    /// beside it, "d.snap.unreadable-yyyyMMddHHmmss", so the save about to replace it does not destroy it.
+    /// </summary>
+    static void SetAsideIfUnreadable(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) return;
+        string problem;
+        if (info.Length > SaveFileCodec.MaxFileBytes)
+            problem = $"it is {info.Length} bytes, more than the {SaveFileCodec.MaxFileBytes} a save file may have";
+        else if (SaveFileCodec.TryDecode(File.ReadAllBytes(path), out _, new List<string>(), out problem))
+            return;
+        var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(path, aside, overwrite: true);
+        Log.Warning($"[StandaloneFileManager.SaveFile] The save file '{path}' can't be read ({problem}); it was moved to '{aside}' before the new save took its place.");
+    }
+
     /// <summary>Writes the whole file next to the old one, then swaps it in.</summary>
     static void ReplaceFile(string path, byte[] bytes)
     {
@@ -119,7 +139,13 @@ public sealed class StandaloneFileManager : IFileManager
         var temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A temporary file an interrupted save left behind goes first, whatever state it was left in.
+            if (File.Exists(temp))
+            {
+                File.SetAttributes(temp, FileAttributes.Normal);
+                File.Delete(temp);
+            }
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
