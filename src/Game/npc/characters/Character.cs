@@ -143,39 +143,46 @@ public abstract class Character : Behaviour
         UpdateBody();
     }
 
-    /// <summary>
-    /// The frame's shared work: the agent's acceleration at ten times its speed and its speed eased toward
-    /// <see cref="currentSpeedAgent"/>, the animator's "MovementSpeed" following the agent (0 while it is stopped),
-    /// and the body turn.
-    /// </summary>
+    /// <summary>The frame's shared work: the eased agent speed, then the body turn.</summary>
     protected void UpdateBody()
     {
-        float dt = Time.DeltaTime;
-        if (AgentReady)
-        {
-            agent.Acceleration = agent.Speed * 10f;
-            bool animated = Component.Alive(animator) && animator.Enabled;
-            if (agent.IsStopped)
-            {
-                if (animated) animator.SetFloat("MovementSpeed", 0f);
-            }
-            else
-            {
-                if (animated)
-                    animator.SetFloat("MovementSpeed", MathUtil.Lerp(animator.GetFloat("MovementSpeed"), agent.Velocity.Length() / 3f, MathUtil.Clamp01(5f * dt)));
-                if (MathF.Abs(agent.Speed - currentSpeedAgent) > 0.05f)
-                    agent.Speed = MathUtil.Lerp(agent.Speed, currentSpeedAgent, MathUtil.Clamp01(dt / 5f * currentAcceleration));
-            }
-        }
+        EaseAgent();
         if (bodyTarget == null) return;
         if (!Component.Alive(bodyTarget)) { bodyTarget = null; return; }
         var flat = bodyTarget.Position - Transform.Position;
         flat.Y = 0f;
         if (flat.LengthSquared() < 1e-8f) { FinishTurn(); return; }
         var wanted = MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
-        Transform.Rotation = MathUtil.SlerpClamped(Transform.Rotation, wanted, dt * bodyTurnSpeed);
+        Transform.Rotation = MathUtil.SlerpClamped(Transform.Rotation, wanted, Time.DeltaTime * bodyTurnSpeed);
         if (MathUtil.Angle(Transform.Forward, Vector3.Normalize(flat)) < TurnedWithinDegrees) FinishTurn();
     }
+
+    /// <summary>
+    /// The agent's acceleration at ten times its speed and its speed eased toward <see cref="currentSpeedAgent"/>,
+    /// the animator's "MovementSpeed" following the agent (0 while it is stopped).
+    /// </summary>
+    protected void EaseAgent()
+    {
+        if (!AgentReady) return;
+        float dt = Time.DeltaTime;
+        agent.Acceleration = agent.Speed * 10f;
+        AfterAcceleration();
+        bool animated = Component.Alive(animator) && animator.Enabled;
+        if (agent.IsStopped)
+        {
+            if (animated) animator.SetFloat(MovementSpeedId, 0f);
+            return;
+        }
+        if (animated)
+            animator.SetFloat(MovementSpeedId, MathUtil.Lerp(animator.GetFloat(MovementSpeedId), agent.Velocity.Length() / 3f, MathUtil.Clamp01(5f * dt)));
+        if (MathF.Abs(agent.Speed - currentSpeedAgent) > 0.05f)
+            agent.Speed = MathUtil.Lerp(agent.Speed, currentSpeedAgent, MathUtil.Clamp01(dt / 5f * currentAcceleration));
+    }
+
+    /// <summary>Runs after the acceleration is set, before the speed eases (the parents hold a fixed speed in the attic).</summary>
+    protected virtual void AfterAcceleration() { }
+
+    static readonly int MovementSpeedId = Animator.StringToHash("MovementSpeed");
 
     void FinishTurn()
     {
