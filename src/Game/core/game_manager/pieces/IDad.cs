@@ -6,6 +6,9 @@ public interface IDad : IParent
     /// <summary>Dad is asleep.</summary>
     bool isDadSleep { get; }
 
+    /// <summary>Mom is locked in the storeroom: Dad comes to let her out (unless asleep, already helping or locked in).</summary>
+    void StartHelpMom();
+
     /// <summary>A big noise at the named place (the kettle, the radio...).</summary>
     void MadeBigNoise(string place);
 }

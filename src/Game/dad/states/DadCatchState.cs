@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+public sealed class DadCatchState : DadState
+{
+    public DadCatchState(Dad dad) : base(dad) { }
+}

@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+public sealed class DadDoorEndingState : DadState
+{
+    public DadDoorEndingState(Dad dad) : base(dad) { }
+}

@@ -1,0 +1,6 @@
+namespace Game.Npc;
+
+public sealed class DadGoesToPunishState : DadState
+{
+    public DadGoesToPunishState(Dad dad) : base(dad) { }
+}
