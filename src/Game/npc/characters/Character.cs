@@ -24,11 +24,10 @@ public abstract class Character : Behaviour
     public PhraseGroup phraseGroup;
     /// <summary>The character's waypoints, in list order (each named "What (index)").</summary>
     public WayPointMarker[] wayPoints = Array.Empty<WayPointMarker>();
-    /// <summary>How fast the agent's speed eases toward <see cref="currentSpeedAgent"/>, metres per second per second.</summary>
-    public float speedEasing = 4f;
-
-    /// <summary>The speed the agent's speed eases toward, metres per second.</summary>
+    /// <summary>The speed the agent's speed eases toward, metres per second; states set it.</summary>
     [RuntimeOnly] public float currentSpeedAgent = 1f;
+    /// <summary>The speed easing factor: each frame the agent's speed goes a share frame time ÷ 5 × this of the way.</summary>
+    [RuntimeOnly] public float currentAcceleration = 1f;
     /// <summary>The state script's routine, if one runs.</summary>
     [RuntimeOnly] public Routine stateCoroutine;
     [RuntimeOnly] public StateMachine stateMachine = new();
@@ -122,11 +121,30 @@ public abstract class Character : Behaviour
         UpdateBody();
     }
 
-    /// <summary>The frame's shared work: the body turn and the eased agent speed.</summary>
+    /// <summary>
+    /// The frame's shared work: the agent's acceleration at ten times its speed and its speed eased toward
+    /// <see cref="currentSpeedAgent"/>, the animator's "MovementSpeed" following the agent (0 while it is stopped),
+    /// and the body turn.
+    /// </summary>
     protected void UpdateBody()
     {
         float dt = Time.DeltaTime;
-        if (AgentReady) agent.Speed = MathUtil.MoveTowards(agent.Speed, currentSpeedAgent, speedEasing * dt);
+        if (AgentReady)
+        {
+            agent.Acceleration = agent.Speed * 10f;
+            bool animated = Component.Alive(animator) && animator.Enabled;
+            if (agent.IsStopped)
+            {
+                if (animated) animator.SetFloat("MovementSpeed", 0f);
+            }
+            else
+            {
+                if (animated)
+                    animator.SetFloat("MovementSpeed", MathUtil.Lerp(animator.GetFloat("MovementSpeed"), agent.Velocity.Length() / 3f, MathUtil.Clamp01(5f * dt)));
+                if (MathF.Abs(agent.Speed - currentSpeedAgent) > 0.05f)
+                    agent.Speed = MathUtil.Lerp(agent.Speed, currentSpeedAgent, MathUtil.Clamp01(dt / 5f * currentAcceleration));
+            }
+        }
         if (bodyTarget == null) return;
         if (!Component.Alive(bodyTarget)) { bodyTarget = null; return; }
         var flat = bodyTarget.Position - Transform.Position;
