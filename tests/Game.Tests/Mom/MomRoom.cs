@@ -12,7 +12,7 @@ namespace Game.Tests.Mom;
 /// and search points "Seek (1)" … "Seek (29)" in a ring, each a Seek-kind marker unless the test gives other markers.
 /// Her sight runs no test of its own (it is switched off), so a test sets what she sees.
 /// </summary>
-sealed class MomRoom
+sealed class MomRoom : IDisposable
 {
     public readonly ScriptingScene Scene;
 
@@ -89,5 +89,7 @@ sealed class MomRoom
     }
 
     public void Seconds(float seconds) => Scene.Seconds(seconds);
+
+    public void Dispose() => Scene.Dispose();
     public void Step(int frames = 1) => Scene.Step(frames);
 }
