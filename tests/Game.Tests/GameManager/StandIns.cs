@@ -45,6 +45,14 @@ public class StandInParent : Behaviour, IParent
     public bool isNeedCheckWindow => checkingWindow;
     public void GoToRandomWayPointSeek() => CallJournal.Note(Who + ".Seek");
     public string lastPlaceEvidence { get; set; } = "";
+    public int punishments;
+    public int countPunishments => punishments;
+    public bool isInterestedInPlayer { get; set; }
+    public bool aboutToPunish;
+    public bool isNeedPlayerPunishe => aboutToPunish;
+    public bool headHeldOnTarget;
+    public void ForceHeadOnTarget(bool on) => headHeldOnTarget = on;
+    public void StartResetState() => CallJournal.Note(Who + ".ResetState");
 }
 
 public sealed class StandInMom : StandInParent, IMom
@@ -191,4 +199,9 @@ public sealed class StandInPhraseGroup : Behaviour, IPhraseGroup
 public sealed class StandInPracticeEvents : Behaviour, IPracticeEvents
 {
     public void StartOnPracticeEvent() => CallJournal.Note("PracticeEvents.Start");
+}
+
+public sealed class StandInBeltEnding : Behaviour, IBeltEnding
+{
+    public void StartBeltEnding() => CallJournal.Note("GameManager.StartBeltEnding");
 }

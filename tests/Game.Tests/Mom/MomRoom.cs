@@ -17,7 +17,7 @@ sealed class MomRoom
     public readonly ScriptingScene Scene;
 
     public MomRoom(IEnumerable<(string name, string kind)> wayPoints = null, string momFields = "", string extraObjects = "",
-        Vector3? boy = null, float frameTime = 0.02f)
+        Vector3? boy = null, float frameTime = 0.02f, string boyObject = null, string boyTarget = "#boy")
     {
         var points = wayPoints?.ToList() ?? DefaultPoints(30);
         var markers = new StringBuilder();
@@ -29,11 +29,12 @@ sealed class MomRoom
             markers.Append($$"""      { "name": "{{points[i].name}}", "position": {{V(at)}}, "components": [ { "type": "WayPointMom", "waypointState": {{Kind(points[i].kind)}} } ], "children": [ { "name": "Look", "position": [0, 1.6, 1] } ] }""");
         }
         var b = boy ?? new Vector3(3, 0, 0);
+        string boyJson = boyObject ?? $$"""{ "name": "Boy", "id": "boy", "position": {{V(b)}} }""";
         Scene = new ScriptingScene($$"""
         { "objects": [
           { "name": "Level", "components": [ { "type": "NavMeshSurface", "agentRadius": 0.3, "tileSize": 32 } ],
             "children": [ { "name": "Floor", "position": [0, -0.1, 0], "components": [ { "type": "NavMeshBox", "size": [30, 0.2, 30] } ] } ] },
-          { "name": "Boy", "id": "boy", "position": {{V(b)}} },
+          {{boyJson}},
           { "name": "Marker", "id": "marker", "components": [ { "type": "SetLastPositionPlayer", "player": "#boy" } ] },
           { "name": "MomWayPoints", "id": "momWays", "children": [
         {{markers}}
@@ -44,7 +45,7 @@ sealed class MomRoom
             { "type": "EventMaganger" },
             { "type": "InteractableForCheck", "isMom": true },
             { "type": "PhraseGroup", "nameGroup": "Mom", "PhrasesGroup": {{Lines()}} },
-            { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "#boy", "targetPlayerFoot": "#boy", "targetCameraPlayer": "#boy",
+            { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "{{boyTarget}}", "targetPlayerFoot": "{{boyTarget}}", "targetCameraPlayer": "{{boyTarget}}",
               "setLastPositionPlayer": "#marker:SetLastPositionPlayer", "momPhraseGroup": "#mom:PhraseGroup"{{momFields}} } ],
             "children": [ { "name": "Eye", "id": "momEye", "position": [0, 1.6, 0] } ] }
           {{extraObjects}}
@@ -67,6 +68,9 @@ sealed class MomRoom
         "First player detection", "Cheater", "Reaction force detect", "Reaction to losing a player", "Seeking Player",
         "Notified dad about missing player", "Reaction to missing player call dad", "Reaction to missing player",
         "Reaction to window start", "Reaction to window end", "Force detected player", "Double big noise", "Need water flowers",
+        "Catch", "Slap", "Swears out loud", "Scolds the player", "Start punish mop", "Start punish toilet", "Washer punish toilet",
+        "Interim punish broom", "Interim punish mop", "Wait punish toilet", "Ershik punish toilet", "Angry punish toilet",
+        "End punish broom", "End punish toilet",
     };
 
     static string Lines() => "[" + string.Join(", ", PhraseNames.Select((name, i) =>
@@ -81,7 +85,7 @@ sealed class MomRoom
 
     public Game.Npc.Mom Mom => ScriptingScene.Get<Game.Npc.Mom>("Mom");
     public AI_Vision Vision => ScriptingScene.Get<AI_Vision>("Mom");
-    public Transform Boy => SceneObject.Find("Boy").Transform;
+    public Transform Boy => ScriptingScene.Get<Game.Npc.Mom>("Mom").targetPlayer;
 
     /// <summary>A game in progress without the start's states: the boy is away from his study, at home.</summary>
     public Game.Npc.Mom Playing()
