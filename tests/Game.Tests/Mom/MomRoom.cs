@@ -16,8 +16,9 @@ sealed class MomRoom
 {
     public readonly ScriptingScene Scene;
 
+    /// <param name="events">Her scene events, JSON entries of her event table ("nameList" and "events").</param>
     public MomRoom(IEnumerable<(string name, string kind)> wayPoints = null, string momFields = "", string extraObjects = "",
-        Vector3? boy = null, float frameTime = 0.02f)
+        Vector3? boy = null, float frameTime = 0.02f, string events = "")
     {
         var points = wayPoints?.ToList() ?? DefaultPoints(30);
         var markers = new StringBuilder();
@@ -41,7 +42,7 @@ sealed class MomRoom
           { "name": "Mom", "id": "mom", "components": [
             { "type": "NavMeshAgent", "speed": 1, "stoppingDistance": 0 },
             { "type": "AI_Vision", "enabled": false, "transformTarget": "#boy", "transformSight": "#momEye", "transformObstacle": "#mom" },
-            { "type": "EventMaganger" },
+            { "type": "EventMaganger", "EventsArray": [ {{events}} ] },
             { "type": "InteractableForCheck", "isMom": true },
             { "type": "PhraseGroup", "nameGroup": "Mom", "PhrasesGroup": {{Lines()}} },
             { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "#boy", "targetPlayerFoot": "#boy", "targetCameraPlayer": "#boy",
@@ -67,6 +68,10 @@ sealed class MomRoom
         "First player detection", "Cheater", "Reaction force detect", "Reaction to losing a player", "Seeking Player",
         "Notified dad about missing player", "Reaction to missing player call dad", "Reaction to missing player",
         "Reaction to window start", "Reaction to window end", "Force detected player", "Double big noise", "Need water flowers",
+        "I should check my son", "Reaction to smoke", "Check part act 1", "Fake check door open start", "Fake check door open end",
+        "Fake check locker start", "Fake check end", "Fake check door closed start", "Fake check door closed end",
+        "Reaction to bell noise 1", "Reaction to bell noise 2", "Reaction to bell noise 3", "Check Bell First", "Check Bell Second",
+        "Check Bell Third", "Check Bell Never", "GateWatch call dad for help",
     };
 
     static string Lines() => "[" + string.Join(", ", PhraseNames.Select((name, i) =>
