@@ -11,7 +11,8 @@ public class HouseSmokeWindowTests
     {
         using var program = new DesktopProgram();
         var shot = program.PathInHome("kitchen.png");
-        var result = program.Run(new[] { "--frames", HouseSmokeRunTests.Frames(File.ReadAllText(HouseSmokeRunTests.ScriptPath)).ToString(), "--script", HouseSmokeRunTests.ScriptPath, "--screenshot", shot });
+        // The smoke mode steps a fixed 1/60 s a frame, so drawing as fast as it can plays the same run, sooner.
+        var result = program.Run(new[] { "--frames", HouseSmokeRunTests.Frames(File.ReadAllText(HouseSmokeRunTests.ScriptPath)).ToString(), "--script", HouseSmokeRunTests.ScriptPath, "--screenshot", shot, "--no-frame-cap" });
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var log = File.ReadAllText(program.LogFile);

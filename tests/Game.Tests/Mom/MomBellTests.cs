@@ -51,7 +51,7 @@ public class MomBellTests
     [InlineData(10, 1.2f, 3.6f, "Reaction to bell noise 3", 0f)]
     public void TheMoreItRangTheFasterAndCrosserSheAnswers(int answered, float multiplier, float speed, string line, float wait)
     {
-        var room = Room();
+        using var room = Room();
         var mom = AtHome(room, multiplier);
         mom.countBellChecked = answered;
         mom.MadeBellNoise();
@@ -75,7 +75,7 @@ public class MomBellTests
     [Fact]
     public void NearTheDoorSheGoesWithoutAWordAndAtTheDoorSheChecksAtOnce()
     {
-        var room = Room();
+        using var room = Room();
         var mom = AtHome(room);
         var bell = mom.WayPointAt(Bell).Transform.Position;
         mom.Transform.Position = bell + new Vector3(0f, 0f, 2f);
@@ -103,7 +103,7 @@ public class MomBellTests
     [InlineData(5, true, "Check Bell Third", "MomCheckPlayerState")]
     public void AtTheEmptyDoorSheSaysSoAndGoesBack(int answered, bool sonCheck, string line, string then)
     {
-        var room = Room();
+        using var room = Room();
         var mom = AtHome(room);
         mom.Transform.Position = mom.WayPointAt(Bell).Transform.Position;
         mom.countBellChecked = answered;
@@ -136,7 +136,7 @@ public class MomBellTests
     [Fact]
     public void TheEighteenthBellSendsHerToTheChildrenAndAfterThemSheNeverGoesAgain()
     {
-        var room = Room(extra: """, { "name": "Recorder", "id": "rec", "components": [ { "type": "CallRecorder" } ] }""",
+        using var room = Room(extra: """, { "name": "Recorder", "id": "rec", "components": [ { "type": "CallRecorder" } ] }""",
             events: """{ "nameList": "EnableGateDoorTrigger", "events": [ { "target": "#rec:CallRecorder", "method": "Mark", "arg": "gate door" } ] }""");
         var mom = AtHome(room);
         mom.Transform.Position = mom.WayPointAt(Bell).Transform.Position;
@@ -158,7 +158,7 @@ public class MomBellTests
     [Fact]
     public void TheChildrenAreToldOffInTurnAndSheGoesBackToCooking()
     {
-        var room = new MomRoom(Points(), extraObjects: """
+        using var room = new MomRoom(Points(), extraObjects: """
             , { "name": "Voices", "components": [ { "type": "PhraseManager", "characterArray": [
                 { "characterName": "Mom", "lines": "Characters/Phrases/Mom" }, { "characterName": "Friend", "lines": "Characters/Phrases/Friend" } ] } ] }
             """);
@@ -190,7 +190,7 @@ public class MomBellTests
     [Fact]
     public void SmokeBeforeHerFirstReactionIsHandledFirstAndThenTheBellStillPending()
     {
-        var room = Room(extra: """, { "name": "Window", "id": "window", "components": [ { "type": "Interactable" } ] }""",
+        using var room = Room(extra: """, { "name": "Window", "id": "window", "components": [ { "type": "Interactable" } ] }""",
             momFields: """, "windowDoor": "#window:Interactable" """);
         var mom = AtHome(room);
         var window = SceneObject.Find("Window").GetComponent<Interactable>();
@@ -223,7 +223,7 @@ public class MomBellTests
     [InlineData(5, "MomSeekState")]
     public void OnceTheWindowIsOpenSheGoesBackToHerLastWaypoint(int last, string then)
     {
-        var room = Room(extra: """, { "name": "Window", "id": "window", "components": [ { "type": "Interactable" } ] }""",
+        using var room = Room(extra: """, { "name": "Window", "id": "window", "components": [ { "type": "Interactable" } ] }""",
             momFields: """, "windowDoor": "#window:Interactable" """);
         var mom = AtHome(room);
         mom.Transform.Position = mom.WayPointAt(KitchenWindow).Transform.Position;

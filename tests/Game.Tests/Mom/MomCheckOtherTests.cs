@@ -32,7 +32,7 @@ public class MomCheckOtherTests
     [InlineData("Check Other Yard (36)", null, null, 0f, "Fake check end")]
     public void EachRoomHasItsActsAndWaits(string room, string act1, string act2, float wait, string act3)
     {
-        var scene = Room();
+        using var scene = Room();
         var mom = scene.Playing();
         mom.musicManager = SceneObject.Find("Music").GetComponent<StandInMusic>();
         var point = mom.FindWayPoint(room);
@@ -74,7 +74,7 @@ public class MomCheckOtherTests
     [InlineData("Check Other Yard (36)", "Cook (0)")]
     public void AfterwardsSheGoesBackToWhereTheNoiseFoundHerUnlessThatWasACheck(string before, string then)
     {
-        var scene = Room();
+        using var scene = Room();
         var mom = scene.Playing();
         mom.lastWaypointMomBeforeBigNoise = before == null ? null : (WayPointMom)mom.FindWayPoint(before);
         mom.Transform.Position = mom.WayPointAt(33).Transform.Position;
@@ -86,7 +86,7 @@ public class MomCheckOtherTests
     [Fact]
     public void HerHeadFollowsTheBoyOnlyWhileHeIsAwayFromHisStudy()
     {
-        var scene = new MomRoom(MomRoom.DefaultPoints(40), extraObjects: """, { "name": "Head", "components": [ { "type": "HeadLookAt" } ] }""");
+        using var scene = new MomRoom(MomRoom.DefaultPoints(40), extraObjects: """, { "name": "Head", "components": [ { "type": "HeadLookAt" } ] }""");
         var mom = scene.Playing();
         mom.headLookAt = SceneObject.Find("Head").GetComponent<HeadLookAt>();
         mom.currentWaypointMom = mom.WayPointAt(5);

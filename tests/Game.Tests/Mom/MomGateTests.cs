@@ -42,7 +42,7 @@ public class MomGateTests
     [Fact]
     public void OnceDadShutsTheGateSheSearchesFromThere()
     {
-        var room = Room(DadObject);
+        using var room = Room(DadObject);
         var mom = Guarding(room);
         room.Seconds(2f);
         Assert.IsType<MomWatchGateState>(mom.CurrentState);
@@ -63,7 +63,7 @@ public class MomGateTests
     [InlineData("none", false, false)]
     public void TheGateSheWatchesIsDadsOrWithoutHimHerOwn(string who, bool shut, bool searches)
     {
-        var room = Room(who == "dad" ? DadObject : who == "gate" ? GateObject : "",
+        using var room = Room(who == "dad" ? DadObject : who == "gate" ? GateObject : "",
             who == "gate" ? """, "gate": "#yardGate:Animation_Controller" """ : "");
         if (who == "dad") Dad.gateClosed = shut;
         if (who == "gate") SceneObject.Find("YardGate").GetComponent<Animation_Controller>().isClosed = shut;
@@ -76,7 +76,7 @@ public class MomGateTests
     [Fact]
     public void SeeingTheBoySheCallsDadAndCallsAgainSevenSecondsLater()
     {
-        var room = Room(DadObject);
+        using var room = Room(DadObject);
         var mom = Guarding(room);
         CallJournal.Clear();
         room.Vision.isTargetInSight = true;
@@ -101,7 +101,7 @@ public class MomGateTests
     [Fact]
     public void WithoutDadSheStillCallsOutAndKeepsTheGate()
     {
-        var room = Room();
+        using var room = Room();
         var mom = Guarding(room);
         room.Vision.isTargetInSight = true;
         room.Seconds(9f);
@@ -112,7 +112,7 @@ public class MomGateTests
     [Fact]
     public void ABoyAlreadyOutThroughTheGateIsChased()
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         mom.StartMoveToGate();
         SceneObject.Find("Tracker").GetComponent<AI.Player.PlayerState>().isEscapedGate = true;

@@ -17,7 +17,7 @@ public class MomHouseholdLogTests
     public void EachStateLogsItsEntryAndItsExit(Type state, string name)
     {
         using var log = new LogCapture();
-        var room = new MomRoom(MomRoom.DefaultPoints(48));
+        using var room = new MomRoom(MomRoom.DefaultPoints(48));
         var mom = room.Playing();
         mom.desireToGoWatering = 8f;   // watering goes on rather than home
         mom.NextState((Game.Core.State)Activator.CreateInstance(state, mom));

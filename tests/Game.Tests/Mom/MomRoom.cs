@@ -12,7 +12,7 @@ namespace Game.Tests.Mom;
 /// and search points "Seek (1)" … "Seek (29)" in a ring, each a Seek-kind marker unless the test gives other markers.
 /// Her sight runs no test of its own (it is switched off), so a test sets what she sees.
 /// </summary>
-sealed class MomRoom
+sealed class MomRoom : IDisposable
 {
     public readonly ScriptingScene Scene;
 
@@ -61,18 +61,10 @@ sealed class MomRoom
         return list;
     }
 
-    /// <summary>Her phrase names, each with one variant keyed by the name, so the group's current key is the last line she said.</summary>
-    public static readonly string[] PhraseNames =
-    {
-        "Scolds before chase", "Second player detection", "Reaction to player appearance", "Nearby player detection",
-        "First player detection", "Cheater", "Reaction force detect", "Reaction to losing a player", "Seeking Player",
-        "Notified dad about missing player", "Reaction to missing player call dad", "Reaction to missing player",
-        "Reaction to window start", "Reaction to window end", "Force detected player", "Double big noise", "Need water flowers",
-        "I should check my son", "Reaction to smoke", "Check part act 1", "Fake check door open start", "Fake check door open end",
-        "Fake check locker start", "Fake check end", "Fake check door closed start", "Fake check door closed end",
-        "Reaction to bell noise 1", "Reaction to bell noise 2", "Reaction to bell noise 3", "Check Bell First", "Check Bell Second",
-        "Check Bell Third", "Check Bell Never", "GateWatch call dad for help",
-    };
+    /// <summary>Her phrase names (those of her table in content), each with one variant keyed by the name, so the group's current key is the last line she said.</summary>
+    public static readonly string[] PhraseNames = System.Text.RegularExpressions.Regex
+        .Matches(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content/assets/Characters/Phrases/Mom.json")), "\\{ \"name\": \"([^\"]+)\"")
+        .Select(m => m.Groups[1].Value).Distinct().ToArray();
 
     static string Lines() => "[" + string.Join(", ", PhraseNames.Select((name, i) =>
         $$"""{ "name": "{{name}}", "numPhrases": [ { "numPhrase": {{600 + i}}, "key": "{{name}}" } ] }""")) + "]";
@@ -98,5 +90,7 @@ sealed class MomRoom
     }
 
     public void Seconds(float seconds) => Scene.Seconds(seconds);
+
+    public void Dispose() => Scene.Dispose();
     public void Step(int frames = 1) => Scene.Step(frames);
 }

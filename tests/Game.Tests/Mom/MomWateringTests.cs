@@ -46,7 +46,7 @@ public class MomWateringTests
     [InlineData(8f, false, true, Valve, 5.1f)]
     public void WhereSheHeadsFirstFollowsHerDesireAndTheValve(float desire, bool valveOpen, bool announced, int first, float after)
     {
-        var room = Room();
+        using var room = Room();
         var mom = At(room, 0);
         if (valveOpen) ValveOf().ForceOpen();
         mom.desireToGoWatering = desire;
@@ -75,7 +75,7 @@ public class MomWateringTests
     [Fact]
     public void SheOpensTheValveWatersUntilHerDesireIsSpentShutsItAndGoesHome()
     {
-        var room = Room();
+        using var room = Room();
         var mom = At(room, Valve);
         var valve = ValveOf();
         mom.desireToGoWatering = 8f;
@@ -115,7 +115,7 @@ public class MomWateringTests
     [Fact]
     public void ShuttingTheValveWhileSheWatersGivesTheBoyAway()
     {
-        var room = Room();
+        using var room = Room();
         var mom = At(room, FlowerBed);
         ValveOf().ForceOpen();
         mom.desireToGoWatering = 8f;
@@ -148,7 +148,7 @@ public class MomWateringTests
     public void AfterWateringSheChecksOnHerSonWhenTheDrawSaysSo(string what, float chance, bool timerPassed, string place, string dadBusy,
         bool armed, bool checks)
     {
-        var room = Room(DadObject);
+        using var room = Room(DadObject);
         var mom = At(room, Valve);
         var dad = SceneObject.Find("Dad").GetComponent<StandInDad>();
         dad.caught = dadBusy == "caught";
