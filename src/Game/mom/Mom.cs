@@ -24,6 +24,8 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     // ---- references ----
 
     [RuntimeOnly] public IDad dad;
+    /// <summary>The yard dog, found when she first starts (absent: no dog barks).</summary>
+    [RuntimeOnly] public IYardDog dog;
     [RuntimeOnly] public NavMeshAgent agentMom;
     [RuntimeOnly] public Animator animMom;
     [RuntimeOnly] public AI_Vision visionMom;
@@ -35,6 +37,8 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     public Transform transformMom;
     /// <summary>The water valve, the radio, the washing machine and a curtain her states and evidence entries use.</summary>
     public Interactable valveWater, radio, washer, curtain;
+    /// <summary>The yard gate, read while she guards it in a scene without Dad (his own gate otherwise).</summary>
+    public Animation_Controller gate;
 
     // ---- numbers ----
 
@@ -54,6 +58,9 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
 
     [RuntimeOnly] public bool isPlayerBehindWindow, isWateringState, isMomSawOnPlayerInDark, isPlayerOnStreet, isMomAtHome,
         isNeedCheckBellNoise, isNeedOpenWindow, isNeedWatchGate, isNeedWaitBeforeWatering, isToiletClean, isThereMop;
+
+    /// <summary>An empty closet is sending her on: an empty closet drawn for it ends the search at home.</summary>
+    [RuntimeOnly] public bool isClosetRedirected;
 
     /// <summary>Raised when a body turn ends (the cook and window states wait for it).</summary>
     public event Action OnIsLookAtBodyFinished;
@@ -79,6 +86,12 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     bool IMom.isPlayerInDark => isPlayerInDark;
     bool IMom.isPractice => isPractice;
     Transform IMom.GetWayPoint(int index) => WayPointAt(index)?.Transform;
+
+    /// <summary>The yard gate is shut: Dad's, or her own reference without him; with neither it counts as open.</summary>
+    public bool IsGateClosed => dad != null ? dad.IsGateClosed : Component.Alive(gate) && gate.isClosed;
+
+    /// <summary>Dad is on his way to check on the boy (she leaves the son check to him).</summary>
+    public bool IsDadCheckingOnSon => dad != null && dad.IsCheckingOnSon;
 
     // ---- life ----
 
@@ -112,6 +125,7 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     protected override void Start()
     {
         dad = SceneObject.FindFirst<IDad>(includeInactive: true);
+        dog = SceneObject.FindFirst<IYardDog>(includeInactive: true);
         playerState = SceneObject.FindFirst<PlayerState>(includeInactive: true);
         difficultyLevel = SceneObject.FindFirst<DifficultyLevel>(includeInactive: true);
         MomReset();

@@ -17,7 +17,10 @@ public static class SaveFileCodec
     /// <summary>The largest save file that is read.</summary>
     public const int MaxFileBytes = NrbfSaveFile.MaxFileBytes;
 
+    // The records' names are data of the file, kept apart from the classes' names in the code.
+    /// <summary>The record of one slot of the house's inventory.</summary>
     public const string HouseItemStateName = "Vornhale.InventorySystem.ItemState";
+    /// <summary>The record of one slot of the mini-game's inventory: the same members, another class.</summary>
     public const string MiniGameItemStateName = "Ostrel.InventorySystem.ItemState";
     static readonly (string, Type)[] ItemStateMembers = [("Id", typeof(string)), ("ItemGuid", typeof(string)), ("UsageCount", typeof(int))];
 
@@ -29,7 +32,7 @@ public static class SaveFileCodec
         "Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null",
         [(HouseItemStateName, ItemStateMembers), (MiniGameItemStateName, ItemStateMembers)]);
 
-    // The primitive kinds a saveable value holds, which a list may hold too.
+    // The elements a list may hold besides the item states: the primitives a saveable value holds, and text.
     static readonly HashSet<Type> ListElements =
         [typeof(bool), typeof(char), typeof(short), typeof(int), typeof(long), typeof(uint), typeof(ulong), typeof(float), typeof(double), typeof(string)];
 

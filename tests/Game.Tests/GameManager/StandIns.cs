@@ -48,11 +48,12 @@ public class StandInParent : Behaviour, IParent
     public int punishments;
     public int countPunishments => punishments;
     public bool isInterestedInPlayer { get; set; }
-    public bool aboutToPunish;
-    public bool isNeedPlayerPunishe => aboutToPunish;
     public bool headHeldOnTarget;
     public void ForceHeadOnTarget(bool on) => headHeldOnTarget = on;
     public void StartResetState() => CallJournal.Note(Who + ".ResetState");
+    public bool detected, aboutToPunish;
+    public bool isPlayerDetected => detected;
+    public bool isNeedPlayerPunishe => aboutToPunish;
 }
 
 public sealed class StandInMom : StandInParent, IMom
@@ -73,6 +74,9 @@ public sealed class StandInDad : StandInParent, IDad
     protected override string Who => "Dad";
     public bool isDadSleep => asleep;
     public void MadeBigNoise(string place) => CallJournal.Note("Dad.BigNoise " + place);
+    public bool checkingOnSon, gateClosed;
+    public bool IsCheckingOnSon => checkingOnSon;
+    public bool IsGateClosed => gateClosed;
 }
 
 public sealed class StandInTracker : Behaviour, IPlayerTracker
@@ -93,6 +97,10 @@ public sealed class StandInTracker : Behaviour, IPlayerTracker
 public sealed class StandInDog : Behaviour, IYardDog
 {
     public void StartGame() => CallJournal.Note("Dog.StartGame");
+    public bool barking, sees;
+    public bool isBarking => barking;
+    public bool SeesItsTarget => sees;
+    public void Quiet() { barking = false; CallJournal.Note("Dog.Quiet"); }
 }
 
 public sealed class StandInFisherman : Behaviour, IFisherman

@@ -181,6 +181,39 @@ public class SaveServiceTests : IDisposable
     }
 
     [Fact]
+    public void AnEntryOfATypeOutsideTheGamesRecordsIsSkippedWithOneLineAndTheRestLoads()
+    {
+        LoadHouse();
+        // A file whose writer knew a data set: the game's reader knows no such record.
+        var foreign = new Engine.Storage.Nrbf.SaveFileSchema(SaveFileCodec.Schema.EntryRecord, SaveFileCodec.Schema.Library,
+            [("System.Data.DataSet", [("XmlSchema", typeof(string))])]);
+        var table = new Dictionary<string, Engine.Storage.Nrbf.SaveEntry>
+        {
+            ["door-open"] = new("Door._isOpen", true),
+            ["door-count"] = new("Door._count", new Engine.Storage.Nrbf.SaveRecordArray("System.Data.DataSet",
+                [new Engine.Storage.Nrbf.SaveRecord("System.Data.DataSet", [new("XmlSchema", "<xs:schema/>")])])),
+            ["door-locked"] = new("Door._isLocked", false),
+        };
+        Assert.True(Engine.Storage.Nrbf.NrbfSaveFile.TryEncode(table, foreign, out var bytes, out var error), error);
+        Directory.CreateDirectory(Path.GetDirectoryName(fixture.SaveFile)!);
+        File.WriteAllBytes(fixture.SaveFile, bytes);
+        int loadedEvents = 0;
+        Service.OnDataLoaded += () => loadedEvents++;
+        fixture.Log.Clear();
+
+        LoadSave();
+
+        Assert.True(Door._isOpen.Value);
+        Assert.False(Door._isLocked.Value);
+        Assert.Equal(1, loadedEvents);
+        var skipped = Assert.Single(fixture.Log.Errors, e => e.Contains("'door-count'"));
+        Assert.Contains("System.Data.DataSet", skipped);
+        // Beside it, only the values this file holds nothing for (the chair's, the cup's, the door's count) say so.
+        Assert.All(fixture.Log.Errors.Where(e => e != skipped), e => Assert.Contains("wasn't previously saved", e));
+        Assert.Contains(fixture.Log.Errors, e => e.Contains("[Door._count] that wasn't previously saved"));
+    }
+
+    [Fact]
     public void WithoutAFileManagerSaveAndLoadLogAndDoNothing()
     {
         ServicesBootstrapper.Modules = () => [typeof(SaveSystem).Assembly];

@@ -93,6 +93,7 @@ public abstract partial class ParentCharacter<TWayPoint>
     string IParent.lastPlaceEvidence { get => lastPlaceEvidence; set => lastPlaceEvidence = value ?? ""; }
     int IParent.countPunishments => countPunishments;
     bool IParent.isInterestedInPlayer { get => isInterestedInPlayer; set => isInterestedInPlayer = value; }
+    bool IParent.isPlayerDetected => isPlayerDetected;
     bool IParent.isNeedPlayerPunishe => isNeedPlayerPunishe;
     void IParent.ResetParent() => ResetParent();
     void IParent.StopParent() => StopParent();

@@ -86,12 +86,15 @@ public interface IParent
     /// <summary>The parent takes an interest in the boy (a catch clears it on both parents).</summary>
     bool isInterestedInPlayer { get; set; }
 
-    /// <summary>The parent is on its way to scold or punish the boy.</summary>
-    bool isNeedPlayerPunishe { get; }
-
     /// <summary>Holds the head on its current target (true) or lets it go (false), while the other parent sets a task.</summary>
     void ForceHeadOnTarget(bool on);
 
     /// <summary>The parent's reset state: evidence reset and back home (the end of a punishment).</summary>
     void StartResetState();
+
+    /// <summary>The parent is chasing the boy now (its gauge is full).</summary>
+    bool isPlayerDetected { get; }
+
+    /// <summary>The parent found evidence and is about to punish the boy.</summary>
+    bool isNeedPlayerPunishe { get; }
 }
