@@ -12,7 +12,7 @@ public class MomCatchTests
     [InlineData(true)]   // at his lessons: no catch line, but the slap all the same
     public void TheCatchFreezesTheBoySlapsFadesAndSetsATaskAfter176Seconds(bool atLessons)
     {
-        var room = new PunishRoom(withDad: true, frameTime: 0.01f);
+        using var room = new PunishRoom(withDad: true, frameTime: 0.01f);
         var mom = room.Playing();
         mom.isPlayerTeachesLessons = atLessons;
         room.StandInDad.isInterestedInPlayer = true;
@@ -80,7 +80,7 @@ public class MomCatchTests
     [MemberData(nameof(ChoiceCases))]
     public void EachCatchGivesTheTaskItsCountAndDrawChoose(int countBefore, string given, int draw, bool mop, Type task, string kept)
     {
-        var room = new PunishRoom();
+        using var room = new PunishRoom();
         var mom = room.Playing(attempts: 10);
         mom.countPunishments = countBefore;
         mom.lastPunishments = given;
@@ -110,7 +110,7 @@ public class MomCatchTests
     public void TheBeltEndingClosesTheRunWhenTheAttemptsAreUsedOrTheGameIsOverIfCaught(int momBefore, int dadCount, int attempts,
         bool gameOver, bool scolded, bool belt)
     {
-        var room = new PunishRoom(withDad: true, frameTime: 0.01f);
+        using var room = new PunishRoom(withDad: true, frameTime: 0.01f);
         var mom = room.Playing(attempts, gameOver);
         mom.countPunishments = momBefore;
         mom.lastPunishments = momBefore > 0 ? "Broom" : "";
@@ -132,7 +132,7 @@ public class MomCatchTests
     public void WithoutAGameManagerTheBeltEndingSaysWhyNothingEnds()
     {
         using var log = new LogCapture();
-        var room = new PunishRoom();
+        using var room = new PunishRoom();
         SceneObject.Destroy(SceneObject.Find("House").GetComponent<StandInBeltEnding>());
         room.Step();
         room.Tracker.beltEnding = null;

@@ -44,7 +44,7 @@ public class MomPunishmentTests
     [InlineData("Toilet", 5, 43, "Start punish toilet")]
     public void BehindTheBlackScreenTheBoyAndMomGoToTheirSpotsThenTheTaskBegins(string kind, int boySpot, int momSpot, string startLine)
     {
-        var room = new PunishRoom(withDad: true, extraObjects: ToiletGauge, frameTime: 0.01f);
+        using var room = new PunishRoom(withDad: true, extraObjects: ToiletGauge, frameTime: 0.01f);
         float start = Time.GameTime;
         Begin(room, kind);
         var mom = room.Mom;
@@ -75,7 +75,7 @@ public class MomPunishmentTests
     public void TheTaskSaysItsInterimLineAndEndsAtItsThreshold(string kind, int before, int interim, int almost, int done,
         string interimLine, string endLine, float fadeAfter)
     {
-        var room = new PunishRoom(withDad: true);
+        using var room = new PunishRoom(withDad: true);
         var task = Begin(room, kind);
         var mom = room.Mom;
         void Set(int left) { if (kind == "Broom") mom.countGarbage = left; else mom.countDirt = left; }
@@ -109,13 +109,29 @@ public class MomPunishmentTests
     [InlineData("Mop", "Interim punish mop")]
     public void BothThresholdsCrossedInOneFrameEndTheTaskAndStillSayTheInterimLine(string kind, string interimLine)
     {
-        var room = new PunishRoom();
+        using var room = new PunishRoom();
         var task = Begin(room, kind);
         room.Seconds(3.2f);
         if (kind == "Broom") room.Mom.countGarbage = 40; else room.Mom.countDirt = 1;
         room.Step();
         Assert.True(task.isComplite);
         Assert.Equal(interimLine, room.LastLine);
+    }
+
+    [Fact]
+    public void ATaskGivenAgainAfterItsCountWasDoneStillHandsTheBoyHisControlsBeforeItEnds()
+    {
+        // A third catch gives the broom again: the garbage was swept at the first.
+        using var room = new PunishRoom();
+        var task = Begin(room, "Broom", countBefore: 2);
+        room.Mom.countGarbage = 40;
+        room.Seconds(3f);
+        Assert.False(task.isComplite);
+        Assert.True(room.Controls.enableController);
+        room.Until(() => room.Mom.CurrentState is not MomPunishmentBroomState, 12f);
+        Assert.True(task.isComplite);
+        Assert.IsType<MomResetState>(room.Mom.CurrentState);
+        Assert.True(room.Controls.enableController);
     }
 
     static string Pieces(string kind, int count, string components) => string.Concat(Enumerable.Range(0, count).Select(i =>
@@ -134,7 +150,7 @@ public class MomPunishmentTests
     public void SweepingOrMoppingEveryPieceItNeedsEndsTheTask(string kind, int pieces, int left)
     {
         string parts = kind == "Garbage" ? """{ "type": "Garbage" }""" : DirtParts;
-        var room = new PunishRoom(extraObjects: Pieces(kind, pieces, parts));
+        using var room = new PunishRoom(extraObjects: Pieces(kind, pieces, parts));
         var task = Begin(room, kind == "Garbage" ? "Broom" : "Mop");
         room.Seconds(3.2f);
         var all = Enumerable.Range(0, pieces).Select(i => SceneObject.Find($"{kind} {i}")).ToList();
@@ -159,7 +175,7 @@ public class MomPunishmentTests
     [Fact]
     public void TheToiletTaskNagsWhileHeWaitsAndAtTheTimeLimitBreaksOffIntoAChase()
     {
-        var room = new PunishRoom(withDad: true, extraObjects: ToiletGauge);
+        using var room = new PunishRoom(withDad: true, extraObjects: ToiletGauge);
         float start = Time.GameTime;
         var task = (MomPunishmentToiletState)Begin(room, "Toilet");
         var gauge = ToiletPunishProgress.instance;
@@ -184,7 +200,7 @@ public class MomPunishmentTests
     [Fact]
     public void AtTheTimeLimitTheGaugeNearTheEndOfItsCycleHoldsTheChaseBackUntilItWraps()
     {
-        var room = new PunishRoom(extraObjects: ToiletGauge);
+        using var room = new PunishRoom(extraObjects: ToiletGauge);
         Begin(room, "Toilet");
         var gauge = ToiletPunishProgress.instance;
         gauge.progress = 0.95f;
@@ -198,7 +214,7 @@ public class MomPunishmentTests
     [Fact]
     public void ACleanToiletBeforeTheLimitEndsTheTaskAndPutsTheBoyBack()
     {
-        var room = new PunishRoom(withDad: true, extraObjects: ToiletGauge);
+        using var room = new PunishRoom(withDad: true, extraObjects: ToiletGauge);
         var task = Begin(room, "Toilet");
         room.Seconds(20f);
         room.Mom.SetToiletClean(true);
@@ -216,7 +232,7 @@ public class MomPunishmentTests
     [Fact]
     public void TheBrushInMomsFaceMakesHerRecoilAndChaseFourSecondsLater()
     {
-        var room = new PunishRoom(extraObjects: ToiletGauge);
+        using var room = new PunishRoom(extraObjects: ToiletGauge);
         var task = Begin(room, "Toilet");
         room.Seconds(10f);
         var gauge = ToiletPunishProgress.instance;
@@ -234,7 +250,7 @@ public class MomPunishmentTests
     [Fact]
     public void WithTheWasherOpenMomMentionsIt81SecondsIn()
     {
-        var room = new PunishRoom(extraObjects: ToiletGauge + Washer, frameTime: 0.01f, momFields: """, "washer": "#washer:Interactable" """);
+        using var room = new PunishRoom(extraObjects: ToiletGauge + Washer, frameTime: 0.01f, momFields: """, "washer": "#washer:Interactable" """);
         SceneObject.Find("Washer").GetComponent<Vornhale.InteractionSystem.Interactable>().ForceOpen();
         float start = Time.GameTime;
         Begin(room, "Toilet");
@@ -246,7 +262,7 @@ public class MomPunishmentTests
     public void AToiletTaskWithoutItsGaugeSaysSo()
     {
         using var log = new LogCapture();
-        var room = new PunishRoom();
+        using var room = new PunishRoom();
         Begin(room, "Toilet");
         Assert.Contains(log.Errors, e => e.StartsWith("[MomPunishmentToiletState.OnEnter]"));
     }

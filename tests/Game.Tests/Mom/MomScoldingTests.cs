@@ -11,7 +11,7 @@ public class MomScoldingTests
     [InlineData(17, 0)]   // from the next spot, 1.1 m off: she never passes the band
     public void SheSwearsOnTheWayScoldsAtHerSpotAndThenChases(int from, int swears)
     {
-        var room = new PunishRoom();
+        using var room = new PunishRoom();
         var mom = room.Playing();
         mom.TeleportTo(mom.WayPointAt(from).Transform);
         room.Seconds(0.3f);
@@ -33,7 +33,7 @@ public class MomScoldingTests
     [InlineData("Mainroom", false, false)]
     public void NearHerSpotSheLeavesTheBoyToDadWhenHePunishesInTheMainroom(string dadPlace, bool dadPunishes, bool watches)
     {
-        var room = new PunishRoom(withDad: true);
+        using var room = new PunishRoom(withDad: true);
         var mom = room.Playing();
         room.StandInDad.place = dadPlace;
         room.StandInDad.aboutToPunish = dadPunishes;

@@ -14,7 +14,7 @@ namespace Game.Tests.Mom;
 /// lock and the ads; optionally Dad's stand-in. Mom has waypoints 0 to 43 (18 her scolding spot, 41 to 43 her
 /// task spots).
 /// </summary>
-sealed class PunishRoom
+sealed class PunishRoom : IDisposable
 {
     public readonly MomRoom Room;
 
@@ -97,6 +97,8 @@ sealed class PunishRoom
     }
 
     public void Seconds(float seconds) => Room.Seconds(seconds);
+
+    public void Dispose() => Room.Dispose();
     public void Step(int frames = 1) => Room.Step(frames);
 
     /// <summary>Steps until <paramref name="done"/> holds (at most <paramref name="seconds"/>); returns the game time then.</summary>

@@ -119,7 +119,7 @@ public class TaskPropTests
     [Fact]
     public void GarbageTakesThreeSweepsShrinksAwayAndIsCountedOnceWhenGone()
     {
-        var room = PiecesRoom(VanishWithEvent);
+        using var room = PiecesRoom(VanishWithEvent);
         var mom = room.Mom;
         mom.countGarbage = 78;
         var piece = ScriptingScene.Get<Garbage>("Garbage");
@@ -143,7 +143,7 @@ public class TaskPropTests
     [Fact]
     public void DirtTakesThreeWipesAndIsCountedWhenItsClipEnds()
     {
-        var room = PiecesRoom(VanishWithEvent);
+        using var room = PiecesRoom(VanishWithEvent);
         var mom = room.Mom;
         mom.countDirt = 13;
         var dirt = ScriptingScene.Get<Dirt>("Dirt");
@@ -160,7 +160,8 @@ public class TaskPropTests
     public void ADirtPatchWhoseClipNeverCallsTheEndIsALevelDataError()
     {
         using var log = new LogCapture();
-        PiecesRoom(VanishWithoutEvent).Step();
+        using var room = PiecesRoom(VanishWithoutEvent);
+        room.Step();
         var error = Assert.Single(log.Errors, e => e.StartsWith("[Dirt.Start]"));
         Assert.Contains("'Dirt'", error);
     }

@@ -26,7 +26,7 @@ public class TaskTemplateTests
     [Fact]
     public void TheBroomInHisHandsSweepsTheGarbageInFrontOfHimAway()
     {
-        var room = Room($$"""
+        using var room = Room($$"""
           , { "template": "House/Punishment/BroomInHands", "position": [0, 0.9, 0], "components": [ { "type": "BroomController", "lookTarget": "#spot", {{Refs}} } ] }
           , { "template": "House/Punishment/Garbage", "name": "Piece", "position": [0.15, 0, 0.8] }
         """);
@@ -44,7 +44,7 @@ public class TaskTemplateTests
     public void TheMopInHisHandsWipesTheDirtInFrontOfHimAway()
     {
         using var log = new LogCapture();
-        var room = Room($$"""
+        using var room = Room($$"""
           , { "template": "House/Punishment/MopInHands", "position": [0, 0.9, 0], "components": [ { "type": "MopController", "lookTarget": "#spot", {{Refs}} } ] }
           , { "template": "House/Punishment/Dirt", "name": "Stain", "position": [0.15, 0, 0.9] }
         """);
@@ -61,7 +61,7 @@ public class TaskTemplateTests
     public void TheToiletRigScrubsOnlyWhileHeWorksAndItsGaugeCountsTheScrubbing()
     {
         using var log = new LogCapture();
-        var room = Room($$"""
+        using var room = Room($$"""
           , { "template": "House/Punishment/ToiletBrush", "name": "Rig", "position": [0, 1.6, 1], "components": [ { "type": "ToiletBrushController", {{Refs}} } ] }
         """);
         var gauge = ToiletPunishProgress.instance;
