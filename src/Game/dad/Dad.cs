@@ -79,6 +79,8 @@ public sealed partial class Dad : ParentCharacter<WayPointDad>, IDad
     protected override ref WayPointDad LastWaypointBeforeBigNoise => ref lastWaypointDadBeforeBigNoise;
 
     bool IDad.isDadSleep => isDadSleep;
+    bool IDad.IsCheckingOnSon => CurrentState is DadCheckPlayerState;
+    bool IDad.IsGateClosed => Component.Alive(gate) && gate.isClosed;
 
     // ---- life ----
 

@@ -11,4 +11,10 @@ public interface IDad : IParent
 
     /// <summary>A big noise at the named place (the kettle, the radio...).</summary>
     void MadeBigNoise(string place);
+
+    /// <summary>Dad is on his way to check on the boy at his study (his son check).</summary>
+    bool IsCheckingOnSon { get; }
+
+    /// <summary>Dad's yard gate is shut.</summary>
+    bool IsGateClosed { get; }
 }
