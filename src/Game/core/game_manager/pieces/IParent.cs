@@ -80,6 +80,9 @@ public interface IParent
     /// <summary>The place of the evidence the parent found last.</summary>
     string lastPlaceEvidence { get; set; }
 
+    /// <summary>The parent says a random variant of one of its named lines (the other parent's call is answered aloud).</summary>
+    void Say(string phraseName);
+
     /// <summary>The parent is chasing the boy now (its gauge is full).</summary>
     bool isPlayerDetected { get; }
 
