@@ -44,6 +44,7 @@ public class StandInParent : Behaviour, IParent
     public bool checkingWindow;
     public bool isNeedCheckWindow => checkingWindow;
     public void GoToRandomWayPointSeek() => CallJournal.Note(Who + ".Seek");
+    public void Say(string phraseName) => CallJournal.Note(Who + ".Say " + phraseName);
     public string lastPlaceEvidence { get; set; } = "";
     public int punishments;
     public int countPunishments => punishments;
