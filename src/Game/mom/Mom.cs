@@ -83,6 +83,10 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     bool IMom.isPlayerInDark => isPlayerInDark;
     bool IMom.isPractice => isPractice;
     Transform IMom.GetWayPoint(int index) => WayPointAt(index)?.Transform;
+    bool IMom.isCheckingEvidence => isCheckingEvidence;
+    bool IMom.IsCheckingOnSon => CurrentState is MomCheckPlayerState;
+    string IMom.lastPlaceMomSawPlayer { get => lastPlaceMomSawPlayer; set => lastPlaceMomSawPlayer = value ?? ""; }
+    void IMom.GuardOpenGate() => NextState(new MomMoveToGateState(this));
 
     /// <summary>The yard gate is shut: Dad's, or her own reference without him; with neither it counts as open.</summary>
     public bool IsGateClosed => dad != null ? dad.IsGateClosed : Component.Alive(gate) && gate.isClosed;

@@ -43,7 +43,8 @@ public class StandInParent : Behaviour, IParent
     public int countPointsChecked { get; set; }
     public bool checkingWindow;
     public bool isNeedCheckWindow => checkingWindow;
-    public void GoToRandomWayPointSeek() => CallJournal.Note(Who + ".Seek");
+    public int seeks;
+    public void GoToRandomWayPointSeek() { seeks++; CallJournal.Note(Who + ".Seek"); }
     public void Say(string phraseName) => CallJournal.Note(Who + ".Say " + phraseName);
     public string lastPlaceEvidence { get; set; } = "";
     public int punishments;
@@ -67,6 +68,12 @@ public sealed class StandInMom : StandInParent, IMom
     public bool isPlayerInDark => inDark;
     public bool isPractice => practice;
     public Transform GetWayPoint(int index) => index == 40 ? frontDoor : null;
+    public bool checkingEvidence, checkingOnSon;
+    public bool isCheckingEvidence => checkingEvidence;
+    public bool IsCheckingOnSon => checkingOnSon;
+    public string lastPlaceMomSawPlayer { get; set; } = "";
+    public bool guardingGate;
+    public void GuardOpenGate() { guardingGate = true; CallJournal.Note("Mom.GuardGate"); }
 }
 
 public sealed class StandInDad : StandInParent, IDad

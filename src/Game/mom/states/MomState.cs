@@ -19,12 +19,8 @@ public abstract class MomState : CharacterState<Mom>
         if (Component.Alive(mom.momPhraseGroup)) mom.momPhraseGroup.PlayDifrentKeyPhraseName(phraseName);
     }
 
-    /// <summary>Plays a numbered line of a speaker with its subtitle.</summary>
-    protected static void SayNumbered(string speaker, int number) =>
-        AI.Phrases.PhraseManager.instance?.PlayPhraseWithSubtitle(speaker, number);
-
-    /// <summary>The draw of a son check: her chance against a whole number in [0, 100), once the son-check timer has run out.</summary>
-    protected bool SonCheckDrawn() => mom.probabilityCheckPlayer > GameRandom.Range(0, 100) && Time.GameTime > mom.checkPlayerTimer;
+    /// <summary>The draw of a son check (her chance, once the son-check timer has run out).</summary>
+    protected bool SonCheckDrawn() => mom.SonCheckDrawn();
 
     /// <summary>The distance from her to a waypoint (infinite without it), metres.</summary>
     protected float DistanceTo(WayPointMom point) =>

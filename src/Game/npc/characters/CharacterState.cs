@@ -79,6 +79,10 @@ public abstract class CharacterState<TCharacter> : State where TCharacter : Char
         return group.phraseTime;
     }
 
+    /// <summary>Plays a numbered line of a speaker with its subtitle ("Dad", 211).</summary>
+    protected static void SayNumbered(string speaker, int number) =>
+        AI.Phrases.PhraseManager.instance?.PlayPhraseWithSubtitle(speaker, number);
+
     /// <summary>Starts the state's script in the character's one slot (stopping the script before).</summary>
     protected Routine StartScript(IEnumerator script) => controller.StartStateCoroutine(script);
 

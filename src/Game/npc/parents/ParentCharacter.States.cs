@@ -25,6 +25,9 @@ public abstract partial class ParentCharacter<TWayPoint>
     internal abstract State NewGoesToPunishState();
     internal abstract State NewCatchState();
 
+    /// <summary>The draw of a son check: the parent's chance against a whole number in [0, 100), once the son-check timer has run out.</summary>
+    public bool SonCheckDrawn() => probabilityCheckPlayer > GameRandom.Range(0, 100) && Time.GameTime > checkPlayerTimer;
+
     /// <summary>The end of a noise: unless the boy has been detected, the parent says the noise was nothing.</summary>
     internal virtual void EndOfNoiseLine()
     {
