@@ -67,6 +67,7 @@ sealed class MomRoom
         "First player detection", "Cheater", "Reaction force detect", "Reaction to losing a player", "Seeking Player",
         "Notified dad about missing player", "Reaction to missing player call dad", "Reaction to missing player",
         "Reaction to window start", "Reaction to window end", "Force detected player", "Double big noise", "Need water flowers",
+        "Knocking act 1", "Knocking act 2", "Reaction after help", "Reaction to an open gate", "Ending Door", "Scream",
     };
 
     static string Lines() => "[" + string.Join(", ", PhraseNames.Select((name, i) =>
