@@ -78,7 +78,6 @@ public sealed class StandInDad : StandInParent, IDad
     public bool checkingOnSon, gateClosed;
     public bool IsCheckingOnSon => checkingOnSon;
     public bool IsGateClosed => gateClosed;
-    public void StartHelpMom() => CallJournal.Note("Dad.HelpMom");
 }
 
 public sealed class StandInTracker : Behaviour, IPlayerTracker
