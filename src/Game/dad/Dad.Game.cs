@@ -186,4 +186,6 @@ public sealed partial class Dad
     }
 
     public override void StartRoofEnding() => NextState(new DadRoofEndingState(this));
+
+    public override void StartResetState() => NextState(new DadResetState(this));
 }

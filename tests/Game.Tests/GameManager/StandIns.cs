@@ -46,6 +46,12 @@ public class StandInParent : Behaviour, IParent
     public void GoToRandomWayPointSeek() => CallJournal.Note(Who + ".Seek");
     public void Say(string phraseName) => CallJournal.Note(Who + ".Say " + phraseName);
     public string lastPlaceEvidence { get; set; } = "";
+    public int punishments;
+    public int countPunishments => punishments;
+    public bool isInterestedInPlayer { get; set; }
+    public bool headHeldOnTarget;
+    public void ForceHeadOnTarget(bool on) => headHeldOnTarget = on;
+    public void StartResetState() => CallJournal.Note(Who + ".ResetState");
     public bool detected, aboutToPunish;
     public bool isPlayerDetected => detected;
     public bool isNeedPlayerPunishe => aboutToPunish;
@@ -203,4 +209,9 @@ public sealed class StandInPhraseGroup : Behaviour, IPhraseGroup
 public sealed class StandInPracticeEvents : Behaviour, IPracticeEvents
 {
     public void StartOnPracticeEvent() => CallJournal.Note("PracticeEvents.Start");
+}
+
+public sealed class StandInBeltEnding : Behaviour, IBeltEnding
+{
+    public void StartBeltEnding() => CallJournal.Note("GameManager.StartBeltEnding");
 }

@@ -23,7 +23,8 @@ sealed class MomRoom : IDisposable
     /// <param name="parent">"Mom" or "Dad": whose room it is (the fields are then that parent's).</param>
     /// <param name="boyLines">The boy has his named lines (the parent's <c>playerPhraseGroup</c>), keyed like the parent's.</param>
     public MomRoom(IEnumerable<(string name, string kind)> wayPoints = null, string momFields = "", string extraObjects = "",
-        Vector3? boy = null, float frameTime = 0.02f, string events = "", string parent = "Mom", bool boyLines = false)
+        Vector3? boy = null, float frameTime = 0.02f, string events = "", string boyObject = null, string boyTarget = "#boy",
+        string parent = "Mom", bool boyLines = false)
     {
         Parent = parent;
         string own = parent.ToLowerInvariant();
@@ -37,11 +38,12 @@ sealed class MomRoom : IDisposable
             markers.Append($$"""      { "name": "{{points[i].name}}", "position": {{V(at)}}, "components": [ { "type": "WayPoint{{parent}}", "waypointState": {{Kind(points[i].kind)}} } ], "children": [ { "name": "Look", "position": [0, 1.6, 1] } ] }""");
         }
         var b = boy ?? new Vector3(3, 0, 0);
+        string boyJson = boyObject ?? $$"""{ "name": "Boy", "id": "boy", "position": {{V(b)}}{{(boyLines ? $$""", "components": [ { "type": "PhraseGroup", "nameGroup": "Player", "PhrasesGroup": {{Lines("Player")}} } ]""" : "")}} }""";
         Scene = new ScriptingScene($$"""
         { "objects": [
           { "name": "Level", "components": [ { "type": "NavMeshSurface", "agentRadius": 0.3, "tileSize": 32 } ],
             "children": [ { "name": "Floor", "position": [0, -0.1, 0], "components": [ { "type": "NavMeshBox", "size": [30, 0.2, 30] } ] } ] },
-          { "name": "Boy", "id": "boy", "position": {{V(b)}}{{(boyLines ? $$""", "components": [ { "type": "PhraseGroup", "nameGroup": "Player", "PhrasesGroup": {{Lines("Player")}} } ]""" : "")}} },
+          {{boyJson}},
           { "name": "Marker", "id": "marker", "components": [ { "type": "SetLastPositionPlayer", "player": "#boy" } ] },
           { "name": "{{parent}}WayPoints", "id": "momWays", "children": [
         {{markers}}
@@ -52,7 +54,7 @@ sealed class MomRoom : IDisposable
             { "type": "EventMaganger", "EventsArray": [ {{events}} ] },
             { "type": "InteractableForCheck", "isMom": {{(parent == "Mom" ? "true" : "false")}} },
             { "type": "PhraseGroup", "nameGroup": "{{parent}}", "PhrasesGroup": {{Lines(parent)}} },
-            { "type": "{{parent}}", "parentWayPoints": "#momWays", "targetPlayer": "#boy", "targetPlayerFoot": "#boy", "targetCameraPlayer": "#boy",
+            { "type": "{{parent}}", "parentWayPoints": "#momWays", "targetPlayer": "{{boyTarget}}", "targetPlayerFoot": "{{boyTarget}}", "targetCameraPlayer": "{{boyTarget}}",
               "setLastPositionPlayer": "#marker:SetLastPositionPlayer", "{{own}}PhraseGroup": "#mom:PhraseGroup"{{(boyLines ? ", \"playerPhraseGroup\": \"#boy:PhraseGroup\"" : "")}}{{momFields}} } ],
             "children": [ { "name": "Eye", "id": "momEye", "position": [0, 1.6, 0] } ] }
           {{extraObjects}}
@@ -92,7 +94,7 @@ sealed class MomRoom : IDisposable
     public Game.Npc.Mom Mom => ScriptingScene.Get<Game.Npc.Mom>("Mom");
     public Game.Npc.Dad Dad => ScriptingScene.Get<Game.Npc.Dad>("Dad");
     public AI_Vision Vision => ScriptingScene.Get<AI_Vision>(Parent);
-    public Transform Boy => SceneObject.Find("Boy").Transform;
+    public Transform Boy => Parent == "Mom" ? Mom.targetPlayer : Dad.targetPlayer;
 
     /// <summary>A game in progress without the start's states: the boy is away from his study, at home.</summary>
     public Game.Npc.Mom Playing()
