@@ -92,7 +92,11 @@ public class ParentDifferenceTests
         yield return new object[] { "a little noise", (Action<Game.Npc.Dad>)(d => d.MadeLittleNoise()) };
         yield return new object[] { "a forced little noise", (Action<Game.Npc.Dad>)(d => d.ForceMadeLittleNoise()) };
         yield return new object[] { "a big noise", (Action<Game.Npc.Dad>)(d => d.MadeBigNoise("Bedroom")) };
-        yield return new object[] { "evidence in his room", (Action<Game.Npc.Dad>)(d => d.CheckEvidencePlaceName("Livingroom")) };
+        yield return new object[] { "evidence in his room", (Action<Game.Npc.Dad>)(d =>
+        {
+            d.interactableForCheck.haveEvidence = true;   // awake, he would check it
+            d.CheckEvidencePlaceName("Livingroom");
+        }) };
         yield return new object[] { "the boy giving himself away", (Action<Game.Npc.Dad>)(d => d.ForceDetectPlayer()) };
         yield return new object[] { "the gate left open", (Action<Game.Npc.Dad>)(d => d.gate.isOpened = true) };
     }

@@ -102,4 +102,23 @@ public class ParentTwinStateTests
         Assert.Equal(lookingAtArrival, ((Character)parent).stateCoroutine != null && ((Character)parent).stateCoroutine.IsRunning);
         Assert.Same(state, ((Character)parent).CurrentState);
     }
+
+    [Theory]
+    [InlineData("Mom", "Dad")]
+    [InlineData("Dad", "Mom")]
+    public void ASearchingParentSendsTheOtherSearchingOnceWhenTheyMeet(string who, string other)
+    {
+        GameManager.CallJournal.Clear();
+        using var room = new MomRoom(MomRoom.DefaultPoints(8, who), parent: who,
+            extraObjects: $$""", { "name": "{{other}}", "position": [-5, 0, 0], "components": [ { "type": "StandIn{{other}}", "place": "Kitchen" } ] }""");
+        var parent = Playing(room);
+        if (who == "Mom") parent.currentPlaceMom = "Kitchen"; else parent.currentPlaceDad = "Kitchen";
+        parent.GoToWaypointName("Seek (3)");
+        room.Step(3);
+        Assert.Equal("Notified dad about missing player", room.LastLine);
+        Assert.Equal(1, GameManager.CallJournal.Count(other + ".Seek"));
+        var stand = SceneObject.Find(other).GetComponent<GameManager.StandInParent>();
+        Assert.True(stand.isPlayerHasBeenDetected);
+        Assert.Equal(0, stand.countPointsChecked);
+    }
 }
