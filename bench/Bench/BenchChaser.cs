@@ -13,7 +13,11 @@ public sealed class BenchChaser : Behaviour, IMom, IMusicParent
     public float distance = 50f;
     public Transform waypoint;
 
-    public bool isInterestedInPlayer => interested;
+    public bool isInterestedInPlayer { get => interested; set => interested = value; }
+    public int countPunishments => 0;
+    public bool isPlayerDetected => chasing;
+    public void ForceHeadOnTarget(bool on) { }
+    public void StartResetState() { }
     public bool isNeedPlayerPunishe => false;
     public Transform CurrentWaypointTransform => waypoint;
     public bool isGameStarted { get; set; }

@@ -58,7 +58,7 @@ public class MusicCueTests
     public void TheGameplayBedWaitsWhileAParentIsInterestedOrMustPunish(bool momInterested, bool momPunish, bool dadInterested, bool dadPunish, float volume)
     {
         using var scene = new MusicScene();
-        (scene.Mom.interested, scene.Mom.mustPunish, scene.Dad.interested, scene.Dad.mustPunish) = (momInterested, momPunish, dadInterested, dadPunish);
+        (scene.Mom.isInterestedInPlayer, scene.Mom.aboutToPunish, scene.Dad.isInterestedInPlayer, scene.Dad.aboutToPunish) = (momInterested, momPunish, dadInterested, dadPunish);
         scene.Music.StartGameplayMusic();
         scene.Seconds(2.1f);
         Assert.Equal(volume, scene.Layer("gameplayMusic").Volume, 1e-5f);

@@ -13,7 +13,7 @@ public class MusicFollowTests
     public void TheChaseDistanceLayerFollowsTheNearestInterestedParent(bool momInterested, float mom, bool dadInterested, float dad, float volume)
     {
         using var scene = new MusicScene();
-        (scene.Mom.interested, scene.Mom.distance, scene.Dad.interested, scene.Dad.distance) = (momInterested, mom, dadInterested, dad);
+        (scene.Mom.isInterestedInPlayer, scene.Mom.distance, scene.Dad.isInterestedInPlayer, scene.Dad.distance) = (momInterested, mom, dadInterested, dad);
         scene.Music.StartChaseDistanceMusic();
         scene.Step();
         Assert.Equal(volume, scene.Layer("chaseDistanceMusic").Volume, 1e-5f);
@@ -26,12 +26,12 @@ public class MusicFollowTests
     {
         using var scene = new MusicScene();
         var distance = scene.Layer("chaseDistanceMusic");
-        (scene.Mom.interested, scene.Mom.distance) = (true, 1f);
+        (scene.Mom.isInterestedInPlayer, scene.Mom.distance) = (true, 1f);
         scene.Music.StartChaseDistanceMusic();
         scene.Step();
         Assert.Equal(0.3f, distance.Volume, 1e-5f);
 
-        (scene.Mom.interested, scene.Mom.mustPunish) = (false, mustPunish);
+        (scene.Mom.isInterestedInPlayer, scene.Mom.aboutToPunish) = (false, mustPunish);
         scene.Seconds(2.85f);
         Assert.True(distance.IsPlaying);                   // 0.1 a second: about 2.9 s from 0.3
         scene.Seconds(0.1f);

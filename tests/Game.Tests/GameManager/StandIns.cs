@@ -12,7 +12,7 @@ namespace Game.Tests.GameManager;
 
 public class StandInParent : Behaviour, IMusicParent
 {
-    public bool started, caught, chasing, interested, mustPunish;
+    public bool started, caught, chasing;
     /// <summary>The marker the parent walks to (the music's tick measures the walk to it).</summary>
     public Transform waypoint;
     public float distance = 50f;
@@ -26,8 +26,6 @@ public class StandInParent : Behaviour, IMusicParent
     public bool isPlayerCatched { get => caught; set => caught = value; }
     public float distanceToPlayer => distance;
     public bool isChasingPlayer => chasing;
-    public bool isInterestedInPlayer => interested;
-    public bool isNeedPlayerPunishe => mustPunish;
     public Transform CurrentWaypointTransform => waypoint;
     public string CurrentPlace { get => place; set => place = value; }
     public string RecordedPlayerPlace => recorded;

@@ -84,8 +84,6 @@ public abstract partial class ParentCharacter<TWayPoint>
     bool IParent.isPlayerCatched { get => isPlayerCatched; set => isPlayerCatched = value; }
     float IParent.distanceToPlayer => distanceToPlayer;
     bool IParent.isChasingPlayer => isChasingPlayer;
-    bool IMusicParent.isInterestedInPlayer => isInterestedInPlayer;
-    bool IMusicParent.isNeedPlayerPunishe => isNeedPlayerPunishe;
     Transform IMusicParent.CurrentWaypointTransform => CurrentWaypoint?.wayPointTransform;
     bool IParent.isPlayerEscaped => isPlayerEscaped;
     bool IParent.isPlayerHasBeenDetected { get => isPlayerHasBeenDetected; set => isPlayerHasBeenDetected = value; }
