@@ -46,5 +46,6 @@ public sealed class BenchChaser : Behaviour, IMom, IMusicParent
     public void MadeLittleNoise() { }
     public void ForceDetectPlayer() { }
     public void GoToRandomWayPointSeek() { }
+    public void Say(string phraseName) { }
     public Transform GetWayPoint(int index) => null;
 }
