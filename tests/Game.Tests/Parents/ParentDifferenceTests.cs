@@ -14,8 +14,9 @@ namespace Game.Tests.Parents;
 /// </summary>
 public class ParentDifferenceTests
 {
-    static MomRoom Room(string parent, float boyAt = 3f, bool boyLines = false, string extra = "") =>
-        new(MomRoom.DefaultPoints(53, parent), boy: new Vector3(boyAt, 0, 0), parent: parent, boyLines: boyLines, extraObjects: extra);
+    static MomRoom Room(string parent, float boyAt = 3f, bool boyLines = false, string extra = "", string fields = "") =>
+        new(MomRoom.DefaultPoints(53, parent), boy: new Vector3(boyAt, 0, 0), parent: parent, boyLines: boyLines, extraObjects: extra,
+            momFields: fields);
 
     static dynamic Playing(MomRoom room) => room.Parent == "Mom" ? room.Playing() : room.PlayingDad();
 
@@ -91,16 +92,21 @@ public class ParentDifferenceTests
         yield return new object[] { "a little noise", (Action<Game.Npc.Dad>)(d => d.MadeLittleNoise()) };
         yield return new object[] { "a forced little noise", (Action<Game.Npc.Dad>)(d => d.ForceMadeLittleNoise()) };
         yield return new object[] { "a big noise", (Action<Game.Npc.Dad>)(d => d.MadeBigNoise("Bedroom")) };
-        yield return new object[] { "evidence in his room", (Action<Game.Npc.Dad>)(d => d.CheckEvidencePlaceName("Livingroom")) };
+        yield return new object[] { "evidence in his room", (Action<Game.Npc.Dad>)(d =>
+        {
+            d.interactableForCheck.haveEvidence = true;   // awake, he would check it
+            d.CheckEvidencePlaceName("Livingroom");
+        }) };
         yield return new object[] { "the boy giving himself away", (Action<Game.Npc.Dad>)(d => d.ForceDetectPlayer()) };
+        yield return new object[] { "the gate left open", (Action<Game.Npc.Dad>)(d => d.gate.isOpened = true) };
     }
 
     [Theory]
     [MemberData(nameof(AsleepCases))]
     public void DadAsleepIgnoresWhatWouldWakeHim(string what, Action<Game.Npc.Dad> happens)
     {
-        using var log = new LogCapture();
-        using var room = Room("Dad", 3f);
+        using var room = Room("Dad", 3f, extra: """, { "name": "Gate", "id": "gate", "components": [ { "type": "Animation_Controller" } ] }""",
+            fields: """, "gate": "#gate:Animation_Controller" """);
         var dad = room.PlayingDad();
         dad.currentPlaceDad = dad.currentPlacePlayer = "Livingroom";
         dad.isDadSleep = true;

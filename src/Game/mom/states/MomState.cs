@@ -10,9 +10,6 @@ public abstract class MomState : CharacterState<Mom>
 
     protected Mom mom => controller;
 
-    /// <summary>The end of a noise: her line, or the dog hushed.</summary>
-    protected void EndOfNoiseLine() => mom.EndOfNoiseLine();
-
     /// <summary>Says a variant of a phrase name not among her last two such lines (the bell's lines).</summary>
     protected void SayNewVariant(string phraseName)
     {
@@ -25,7 +22,4 @@ public abstract class MomState : CharacterState<Mom>
     /// <summary>The distance from her to a waypoint (infinite without it), metres.</summary>
     protected float DistanceTo(WayPointMom point) =>
         Component.Alive(point) ? Vector3.Distance(mom.Transform.Position, point.Transform.Position) : float.PositiveInfinity;
-
-    /// <summary>After a noise: back to a last-position search under way, or to the waypoint she left for the noise.</summary>
-    protected void ResumeAfterNoise() => mom.ResumeAfterNoise();
 }
