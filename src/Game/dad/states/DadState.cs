@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 
 namespace Game.Npc;
@@ -24,9 +23,6 @@ public abstract class DadState : CharacterState<Dad>
     /// <summary>Mom is checking on the boy now, so Dad leaves it to her.</summary>
     protected bool MomChecksOnSon => dad.mom != null && dad.mom.IsCheckingOnSon;
 
-    /// <summary>The distance from him to a waypoint (infinite without it), metres.</summary>
-    protected float DistanceTo(WayPointDad point) =>
-        Component.Alive(point) ? Vector3.Distance(dad.Transform.Position, point.Transform.Position) : float.PositiveInfinity;
 
     /// <summary>The head's target mode and its look-at off.</summary>
     protected void HeadOff()

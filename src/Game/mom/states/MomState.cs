@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 
 namespace Game.Npc;
@@ -19,7 +18,4 @@ public abstract class MomState : CharacterState<Mom>
     /// <summary>The draw of a son check (her chance, once the son-check timer has run out).</summary>
     protected bool SonCheckDrawn() => mom.SonCheckDrawn();
 
-    /// <summary>The distance from her to a waypoint (infinite without it), metres.</summary>
-    protected float DistanceTo(WayPointMom point) =>
-        Component.Alive(point) ? Vector3.Distance(mom.Transform.Position, point.Transform.Position) : float.PositiveInfinity;
 }

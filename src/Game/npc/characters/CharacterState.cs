@@ -67,6 +67,10 @@ public abstract class CharacterState<TCharacter> : State where TCharacter : Char
     protected bool Arrived(WayPointMarker marker, float within = Character.ArrivalDistance) =>
         Component.Alive(marker) && Arrived(marker.Transform.Position, within);
 
+    /// <summary>The straight-line distance from the character to a waypoint (infinite without it), metres.</summary>
+    protected float DistanceTo(WayPointMarker marker) =>
+        Component.Alive(marker) ? Vector3.Distance(controller.Transform.Position, marker.Transform.Position) : float.PositiveInfinity;
+
     /// <summary>Turns the body toward a point at a speed.</summary>
     protected void TurnTo(Transform point, float speed) => controller.StartBodyLookAtPoint(point, speed);
 
