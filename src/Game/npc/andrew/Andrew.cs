@@ -59,14 +59,15 @@ public sealed class Andrew : Character, INeighbour
         if (!Component.Alive(phraseGroup)) phraseGroup = GetComponent<PhraseGroup>();
         lookAt = GetComponent<AI_LookAt>() ?? SceneObject.GetComponentInChildren<AI_LookAt>(includeInactive: true);
         fishman = SceneObject.FindFirst<AI.Fishman.Fishman>(includeInactive: true);
-        wayPoints = parentWayPoints != null && parentWayPoints.IsAlive
-            ? parentWayPoints.GetComponentsInChildren<WayPointAndrew>(includeInactive: false)
-            : Array.Empty<WayPointMarker>();
         stateMachine.Initialize(new AndrewIdleState(this));
     }
 
+    /// <summary>His markers are taken at his first start, once the whole level (the markers too) exists.</summary>
     protected override void Start()
     {
+        wayPoints = parentWayPoints != null && parentWayPoints.IsAlive
+            ? parentWayPoints.GetComponentsInChildren<WayPointAndrew>(includeInactive: false)
+            : Array.Empty<WayPointMarker>();
         gameManager = SceneObject.FindFirst<GameManager>(includeInactive: true);
         phraseManager = SceneObject.FindFirst<PhraseManager>(includeInactive: true);
         var all = new int[wayPoints.Length];

@@ -31,8 +31,12 @@ public sealed class Dog : Behaviour, IYardDog
     public Transform transformDog;
     /// <summary>The boy.</summary>
     public Transform targetPlayer;
-    /// <summary>The piece of meat the boy can bring.</summary>
+    /// <summary>The piece of meat the boy can bring (the one he drops is found by its item id when this one is gone).</summary>
     public SceneObject meat;
+    /// <summary>The inventory id of the meat.</summary>
+    public string meatItemId = "Meat";
+    /// <summary>Where the meat sits while the dog eats it.</summary>
+    public Transform mouth;
     /// <summary>The collider near the dog that <see cref="ToggleDangerZone"/> switches.</summary>
     public BoxCollider dangerZone;
     /// <summary>The yard gate.</summary>
@@ -109,14 +113,39 @@ public sealed class Dog : Behaviour, IYardDog
     public void StartIdleState() => NextState(new DogIdleState(this));
 
     /// <summary>The meat was thrown to the dog.</summary>
-    public void PutMeat() => NextState(new DogEatingState(this));
+    public void PutMeat()
+    {
+        TakeDroppedMeat();
+        NextState(new DogEatingState(this));
+    }
 
-    /// <summary>The dog takes the meat in its mouth (a clip event of the eating animation).</summary>
+    /// <summary>The dog takes the meat in its mouth (a clip event of the eating animation, or the level's timer).</summary>
     public void StartEatMeat()
     {
         isEating = true;
-        if (Component.Alive(copyTransformMeat)) copyTransformMeat.Enabled = true;
+        if (meat != null && meat.IsAlive && meat.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        if (Component.Alive(copyTransformMeat))
+        {
+            if (Component.Alive(mouth)) copyTransformMeat.target = mouth;
+            copyTransformMeat.Enabled = true;
+        }
         Invoke(nameof(DisableCopyAxisZMeat), 0.1f);
+    }
+
+    /// <summary>
+    /// The meat the boy picked up is a new object once he drops it (built from the inventory's template): the dog
+    /// takes that one when its own reference is gone.
+    /// </summary>
+    void TakeDroppedMeat()
+    {
+        if (meat != null && meat.IsAlive && meat.ActiveInHierarchy) return;
+        foreach (var item in SceneObject.FindAll<Vornhale.InventorySystem.Item>())
+        {
+            if (item.id != meatItemId) continue;
+            meat = item.SceneObject;
+            copyTransformMeat = meat.GetComponent<CopySmoothTransformTarget>();
+            return;
+        }
     }
 
     public void DisableCopyAxisZMeat()

@@ -14,6 +14,8 @@ public sealed class DogIdleState : DogState
 
     public override string LogName => "Dog Idle";
 
+    static readonly WaitSeconds Gnawing = new(GnawSeconds), Resting = new(RestSeconds);
+
     public override void OnEnter()
     {
         dog.SetBool(GrowlsId, false);
@@ -35,12 +37,12 @@ public sealed class DogIdleState : DogState
                 {
                     dog.SetLooking(false);
                     dog.SetTrigger(GnawId);
-                    yield return new WaitSeconds(GnawSeconds);
+                    yield return Gnawing;
                 }
                 else yield return null;
             }
             dog.SetLooking(true);
-            yield return new WaitSeconds(RestSeconds);
+            yield return Resting;
         }
     }
 

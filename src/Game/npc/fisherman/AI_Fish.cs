@@ -24,6 +24,10 @@ public sealed class AI_Fish : Behaviour
 
     public const float FleeFactor = 10f;
 
+    /// <summary>The pond's points, taken at the first start (a choice skips the ones put away since).</summary>
+    SceneObject[] pondPoints = Array.Empty<SceneObject>();
+    readonly List<Transform> choice = new();
+
     protected override void Start()
     {
         agent = GetComponent<NavMeshAgent>();
@@ -32,6 +36,7 @@ public sealed class AI_Fish : Behaviour
             Log.Error($"[AI_Fish.Start] '{Transform.Path}' has no NavMeshAgent; it does not swim.");
             return;
         }
+        pondPoints = SceneObject.FindAllWithTag(wayPointTag);
         agent.BaseOffset = GameRandom.Range(minBaseOffset, maxBaseOffset);
         Transform.LocalScale = Vector3.One * GameRandom.Range(minScale, maxScale);
         GetRandomPoint();
@@ -56,20 +61,27 @@ public sealed class AI_Fish : Behaviour
         SetSpeed(3f);
         if (!Component.Alive(agent)) return;
         agent.Speed = normalSpeed * FleeFactor;
-        var points = SceneObject.FindAllWithTag(wayPointTag);
-        if (points.Length > 0) GoTo(points[GameRandom.Range(0, points.Length)].Transform);
+        Collect(float.PositiveInfinity);
+        if (choice.Count > 0) GoTo(choice[GameRandom.Range(0, choice.Count)]);
     }
 
     /// <summary>A random active pond point within <see cref="radius"/>, else (with a warning) one of its own.</summary>
     public Transform GetRandomPoint()
     {
-        var near = new List<Transform>();
-        var here = Transform.Position;
-        foreach (var point in SceneObject.FindAllWithTag(wayPointTag))
-            if (Vector3.Distance(point.Transform.Position, here) <= radius) near.Add(point.Transform);
-        if (near.Count > 0) return near[GameRandom.Range(0, near.Count)];
+        Collect(radius);
+        if (choice.Count > 0) return choice[GameRandom.Range(0, choice.Count)];
         Log.Warning("Не удалось найти точки с тегом WayPointFish внутри заданного радиуса.");
         return wayPoints != null && wayPoints.Length > 0 ? wayPoints[GameRandom.Range(0, wayPoints.Length)] : null;
+    }
+
+    /// <summary>The active pond points within <paramref name="within"/> metres, into <see cref="choice"/>.</summary>
+    void Collect(float within)
+    {
+        choice.Clear();
+        var here = Transform.Position;
+        foreach (var point in pondPoints)
+            if (point != null && point.IsAlive && point.ActiveInHierarchy && Vector3.Distance(point.Transform.Position, here) <= within)
+                choice.Add(point.Transform);
     }
 
     void GoTo(Transform point)

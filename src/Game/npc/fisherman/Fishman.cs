@@ -58,14 +58,15 @@ public sealed class Fishman : Character, IFisherman
         animator = animFishman = GetComponent<Animator>();
         eventManager = GetComponent<EventMaganger>();
         if (!Component.Alive(transformFishman)) transformFishman = Transform;
-        wayPoints = parentWayPoints != null && parentWayPoints.IsAlive
-            ? parentWayPoints.GetComponentsInChildren<WayPointFishman>(includeInactive: false)
-            : Array.Empty<WayPointMarker>();
         stateMachine.Initialize(new FishmanIdleState(this));
     }
 
+    /// <summary>His markers are taken at his first start, once the whole level (the markers too) exists.</summary>
     protected override void Start()
     {
+        wayPoints = parentWayPoints != null && parentWayPoints.IsAlive
+            ? parentWayPoints.GetComponentsInChildren<WayPointFishman>(includeInactive: false)
+            : Array.Empty<WayPointMarker>();
         characterController = SceneObject.FindFirst<CharacterController>();
         MarkerReach.Check(this, HidingSpot, House);
     }
