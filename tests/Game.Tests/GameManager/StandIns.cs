@@ -45,6 +45,15 @@ public class StandInParent : Behaviour, IParent
     public bool isNeedCheckWindow => checkingWindow;
     public void GoToRandomWayPointSeek() => CallJournal.Note(Who + ".Seek");
     public string lastPlaceEvidence { get; set; } = "";
+    public int punishments;
+    public int countPunishments => punishments;
+    public bool isInterestedInPlayer { get; set; }
+    public bool headHeldOnTarget;
+    public void ForceHeadOnTarget(bool on) => headHeldOnTarget = on;
+    public void StartResetState() => CallJournal.Note(Who + ".ResetState");
+    public bool detected, aboutToPunish;
+    public bool isPlayerDetected => detected;
+    public bool isNeedPlayerPunishe => aboutToPunish;
 }
 
 public sealed class StandInMom : StandInParent, IMom
@@ -65,6 +74,10 @@ public sealed class StandInDad : StandInParent, IDad
     protected override string Who => "Dad";
     public bool isDadSleep => asleep;
     public void MadeBigNoise(string place) => CallJournal.Note("Dad.BigNoise " + place);
+    public bool checkingOnSon, gateClosed;
+    public bool IsCheckingOnSon => checkingOnSon;
+    public bool IsGateClosed => gateClosed;
+    public void StartHelpMom() => CallJournal.Note("Dad.HelpMom");
 }
 
 public sealed class StandInTracker : Behaviour, IPlayerTracker
@@ -195,4 +208,9 @@ public sealed class StandInPhraseGroup : Behaviour, IPhraseGroup
 public sealed class StandInPracticeEvents : Behaviour, IPracticeEvents
 {
     public void StartOnPracticeEvent() => CallJournal.Note("PracticeEvents.Start");
+}
+
+public sealed class StandInBeltEnding : Behaviour, IBeltEnding
+{
+    public void StartBeltEnding() => CallJournal.Note("GameManager.StartBeltEnding");
 }

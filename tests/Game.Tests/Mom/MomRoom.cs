@@ -12,12 +12,13 @@ namespace Game.Tests.Mom;
 /// and search points "Seek (1)" … "Seek (29)" in a ring, each a Seek-kind marker unless the test gives other markers.
 /// Her sight runs no test of its own (it is switched off), so a test sets what she sees.
 /// </summary>
-sealed class MomRoom
+sealed class MomRoom : IDisposable
 {
     public readonly ScriptingScene Scene;
 
+    /// <param name="events">Her scene events, JSON entries of her event table ("nameList" and "events").</param>
     public MomRoom(IEnumerable<(string name, string kind)> wayPoints = null, string momFields = "", string extraObjects = "",
-        Vector3? boy = null, float frameTime = 0.02f)
+        Vector3? boy = null, float frameTime = 0.02f, string events = "", string boyObject = null, string boyTarget = "#boy")
     {
         var points = wayPoints?.ToList() ?? DefaultPoints(30);
         var markers = new StringBuilder();
@@ -29,11 +30,12 @@ sealed class MomRoom
             markers.Append($$"""      { "name": "{{points[i].name}}", "position": {{V(at)}}, "components": [ { "type": "WayPointMom", "waypointState": {{Kind(points[i].kind)}} } ], "children": [ { "name": "Look", "position": [0, 1.6, 1] } ] }""");
         }
         var b = boy ?? new Vector3(3, 0, 0);
+        string boyJson = boyObject ?? $$"""{ "name": "Boy", "id": "boy", "position": {{V(b)}} }""";
         Scene = new ScriptingScene($$"""
         { "objects": [
           { "name": "Level", "components": [ { "type": "NavMeshSurface", "agentRadius": 0.3, "tileSize": 32 } ],
             "children": [ { "name": "Floor", "position": [0, -0.1, 0], "components": [ { "type": "NavMeshBox", "size": [30, 0.2, 30] } ] } ] },
-          { "name": "Boy", "id": "boy", "position": {{V(b)}} },
+          {{boyJson}},
           { "name": "Marker", "id": "marker", "components": [ { "type": "SetLastPositionPlayer", "player": "#boy" } ] },
           { "name": "MomWayPoints", "id": "momWays", "children": [
         {{markers}}
@@ -41,10 +43,10 @@ sealed class MomRoom
           { "name": "Mom", "id": "mom", "components": [
             { "type": "NavMeshAgent", "speed": 1, "stoppingDistance": 0 },
             { "type": "AI_Vision", "enabled": false, "transformTarget": "#boy", "transformSight": "#momEye", "transformObstacle": "#mom" },
-            { "type": "EventMaganger" },
+            { "type": "EventMaganger", "EventsArray": [ {{events}} ] },
             { "type": "InteractableForCheck", "isMom": true },
             { "type": "PhraseGroup", "nameGroup": "Mom", "PhrasesGroup": {{Lines()}} },
-            { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "#boy", "targetPlayerFoot": "#boy", "targetCameraPlayer": "#boy",
+            { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "{{boyTarget}}", "targetPlayerFoot": "{{boyTarget}}", "targetCameraPlayer": "{{boyTarget}}",
               "setLastPositionPlayer": "#marker:SetLastPositionPlayer", "momPhraseGroup": "#mom:PhraseGroup"{{momFields}} } ],
             "children": [ { "name": "Eye", "id": "momEye", "position": [0, 1.6, 0] } ] }
           {{extraObjects}}
@@ -77,7 +79,7 @@ sealed class MomRoom
 
     public Game.Npc.Mom Mom => ScriptingScene.Get<Game.Npc.Mom>("Mom");
     public AI_Vision Vision => ScriptingScene.Get<AI_Vision>("Mom");
-    public Transform Boy => SceneObject.Find("Boy").Transform;
+    public Transform Boy => ScriptingScene.Get<Game.Npc.Mom>("Mom").targetPlayer;
 
     /// <summary>A game in progress without the start's states: the boy is away from his study, at home.</summary>
     public Game.Npc.Mom Playing()
@@ -89,5 +91,7 @@ sealed class MomRoom
     }
 
     public void Seconds(float seconds) => Scene.Seconds(seconds);
+
+    public void Dispose() => Scene.Dispose();
     public void Step(int frames = 1) => Scene.Step(frames);
 }
