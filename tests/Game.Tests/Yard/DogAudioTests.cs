@@ -5,7 +5,7 @@ public class DogAudioTests
     [Fact]
     public void FadesAreLinearFromTheVolumeTheyStartAtAndEachSourceHasItsOwn()
     {
-        var yard = new DogYard();
+        using var yard = new DogYard();
         var audio = yard.Audio;
         audio.StartGrowls();
         yard.Seconds(0.5f);
@@ -28,7 +28,7 @@ public class DogAudioTests
     [Fact]
     public void ANewFadeOfASourceReplacesTheRunningOne()
     {
-        var yard = new DogYard();
+        using var yard = new DogYard();
         var audio = yard.Audio;
         audio.StartGrowls();
         yard.Seconds(0.5f);

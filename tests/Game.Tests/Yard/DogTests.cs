@@ -20,7 +20,7 @@ public class DogTests
     public void IdleDecidesByTheGateTheDistanceSleepAndDadsCatch(string what, bool gateOpen, float boy, bool asleep, bool dadCaught,
         Type expected, bool stillAsleep)
     {
-        var yard = new DogYard(dad: dadCaught);
+        using var yard = new DogYard(dad: dadCaught);
         var dog = yard.Dog;
         if (dadCaught) ((IDad)Engine.SceneObject.FindFirst<StandInDad>()).isPlayerCatched = true;
         dog.isSleep = asleep;
@@ -34,7 +34,7 @@ public class DogTests
     [Fact]
     public void ABarkCutShortByAGrowlNeverReachesMom()
     {
-        var yard = new DogYard();
+        using var yard = new DogYard();
         var mom = yard.Room.Playing();
         mom.isMomAtHome = true;
         yard.Gate.ForceOpen();
@@ -48,7 +48,7 @@ public class DogTests
     [Fact]
     public void WithMomAtHomeTheBarkIsOneBigNoiseAtTheYardAfterThreeSeconds()
     {
-        var yard = new DogYard();
+        using var yard = new DogYard();
         var mom = yard.Room.Playing();
         mom.isMomAtHome = true;
         yard.Gate.ForceOpen();
@@ -71,7 +71,7 @@ public class DogTests
     [InlineData("Mom counts him at home", true, 1)]
     public void WithMomAwayTheBarkIsALittleNoiseAtThreeSecondsAndAgainAtFive(string what, bool boyAtHome, int noises)
     {
-        var yard = new DogYard();
+        using var yard = new DogYard();
         var mom = yard.Room.Playing();
         mom.isMomAtHome = false;
         mom.isPlayerAtHome = boyAtHome;
@@ -93,7 +93,7 @@ public class DogTests
     [Fact]
     public void MomNearTheBarkingDogOutdoorsHushesIt()
     {
-        var yard = new DogYard(dogX: -8f);
+        using var yard = new DogYard(dogX: -8f);
         var mom = yard.Room.Playing();
         mom.isMomAtHome = false;
         mom.currentPlaceMom = mom.currentPlacePlayer = "Yard";
@@ -117,7 +117,7 @@ public class DogTests
     [InlineData("boy at 6 m, 30.2 s", 6f, 30.2f, false)]
     public void TheBarkCalmsThirtySecondsAfterTheBoyLeftFiveMetres(string what, float boy, float seconds, bool barking)
     {
-        var yard = new DogYard();
+        using var yard = new DogYard();
         yard.Gate.ForceOpen();
         yard.BoyAt(4f);
         yard.Step(2);
@@ -135,7 +135,7 @@ public class DogTests
     [InlineData("boy at 1.5 m", 1.5f, typeof(DogBarkState))]
     public void TheGrowlHoldsBetweenOnePointSixAndTwoPointThreeMetres(string what, float boy, Type expected)
     {
-        var yard = new DogYard();
+        using var yard = new DogYard();
         yard.BoyAt(1.9f);
         yard.Step(2);
         Assert.IsType<DogGrowlsState>(yard.Dog.CurrentState);
@@ -147,7 +147,7 @@ public class DogTests
     [Fact]
     public void TheMealLastsAboutTwentyFourSecondsAndTheDogStaysInEating()
     {
-        var yard = new DogYard(boyFromDog: 5f);
+        using var yard = new DogYard(boyFromDog: 5f);
         var dog = yard.Dog;
         dog.PutMeat();
         yard.Seconds(3f);
@@ -168,7 +168,7 @@ public class DogTests
     [Fact]
     public void GrowlingPausesTheMealUntilTheBoyIsBeyondOnePointSevenMetres()
     {
-        var yard = new DogYard(boyFromDog: 5f);
+        using var yard = new DogYard(boyFromDog: 5f);
         var dog = yard.Dog;
         dog.PutMeat();
         dog.StartEatMeat();
@@ -192,7 +192,7 @@ public class DogTests
     [Fact]
     public void TheRestRoutineEndsWithIdleSoTheEatingDogNeitherSleepsNorLooks()
     {
-        var yard = new DogYard(boyFromDog: 5f);
+        using var yard = new DogYard(boyFromDog: 5f);
         var dog = yard.Dog;
         dog.desireToSleep = 8f;
         yard.Seconds(1f);
@@ -206,7 +206,7 @@ public class DogTests
     [Fact]
     public void ATiredDogFallsAsleepAtARestTurnOnlyWithTheBoyFarAndWakesAsHeComes()
     {
-        var yard = new DogYard(boyFromDog: 12f);
+        using var yard = new DogYard(boyFromDog: 12f);
         var dog = yard.Dog;
         dog.desireToSleep = 6.5f;
         yard.Seconds(0.5f);
@@ -224,7 +224,7 @@ public class DogTests
     [Fact]
     public void StartGameResetsTheDogToItsIdleState()
     {
-        var yard = new DogYard();
+        using var yard = new DogYard();
         var dog = yard.Dog;
         yard.Gate.ForceOpen();
         yard.BoyAt(4f);

@@ -9,7 +9,7 @@ namespace Game.Tests.Yard;
 /// The yard dog 12 m west of Mom in her room (so her hush does not reach it), facing east toward the boy, with its
 /// gate, its meat and its three voices; optionally a stand-in Dad. The boy is put at a distance east of the dog.
 /// </summary>
-sealed class DogYard
+sealed class DogYard : IDisposable
 {
     public readonly MomRoom Room;
     public static readonly Vector3 DogAt = new(-12, 0, 0);
@@ -45,5 +45,6 @@ sealed class DogYard
     public int Entries(string state) => Room.Scene.Log.Infos.Count(l => l == state + " Enter");
 
     public void Seconds(float s) => Room.Seconds(s);
+    public void Dispose() => Room.Dispose();
     public void Step(int frames = 1) => Room.Step(frames);
 }
