@@ -222,6 +222,27 @@ public class DogTests
     }
 
     [Fact]
+    public void TheMeatTheBoyDroppedIsANewObjectAndTheDogEatsThatOne()
+    {
+        using var yard = new DogYard(boyFromDog: 5f);
+        var dog = yard.Dog;
+        Engine.SceneObject.Destroy(Engine.SceneObject.Find("Meat"));   // picked up: gone into the inventory
+        yard.Step();
+        var dropped = new Engine.SceneObject("Meat");
+        dropped.AddComponent<Vornhale.InventorySystem.Item>().id = "Meat";
+        var follower = dropped.AddComponent<Game.Scripting.CopySmoothTransformTarget>();
+        follower.Enabled = false;
+        dog.mouth = Engine.SceneObject.Find("Dog/Head").Transform;
+        dog.PutMeat();
+        dog.StartEatMeat();
+        Assert.Same(dropped, dog.meat);
+        Assert.Same(dog.mouth, follower.target);
+        Assert.True(follower.Enabled);
+        yard.Seconds(5f);
+        Assert.True(dropped.Transform.LocalScale.X < 0.8f);
+    }
+
+    [Fact]
     public void StartGameResetsTheDogToItsIdleState()
     {
         using var yard = new DogYard();
