@@ -47,5 +47,9 @@ public sealed class BenchChaser : Behaviour, IMom, IMusicParent
     public void ForceDetectPlayer() { }
     public void GoToRandomWayPointSeek() { }
     public void Say(string phraseName) { }
+    public void GuardOpenGate() { }
+    public bool IsCheckingOnSon => false;
+    public bool isCheckingEvidence => false;
+    public string lastPlaceMomSawPlayer { get; set; } = "";
     public Transform GetWayPoint(int index) => null;
 }
