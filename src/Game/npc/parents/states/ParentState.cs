@@ -1,0 +1,20 @@
+using Engine;
+
+namespace Game.Npc;
+
+/// <summary>The base of the states both parents run: the characters' state base with a parent as its character.</summary>
+public abstract class ParentState<TParent, TWayPoint> : CharacterState<TParent>
+    where TParent : ParentCharacter<TWayPoint> where TWayPoint : ParentWayPoint
+{
+    protected ParentState(TParent parent) : base(parent) { }
+
+    protected TParent parent => controller;
+
+    protected HeadLookAt Head => Component.Alive(controller.headLookAt) ? controller.headLookAt : null;
+
+    /// <summary>The boy reacts aloud with one of his named lines.</summary>
+    protected void BoySays(string phraseName)
+    {
+        if (Component.Alive(parent.playerPhraseGroup)) parent.playerPhraseGroup.PlayPhraseName(phraseName);
+    }
+}
