@@ -63,4 +63,8 @@ public sealed partial class Dad
     protected override State NewCheckState() => new DadCheckState(this);
     protected override State NewMissingPlayerState() => new DadMissingPlayerState(this);
     protected override State NewDoorEndingState() => new DadDoorEndingState(this);
+    internal override State NewCheckPlayerState() => new DadCheckPlayerState(this);
+    internal override State NewGoesToPunishState() => new DadGoesToPunishState(this);
+    internal override State NewCatchState() => new DadCatchState(this);
+    internal override IParent OtherParent => mom;
 }

@@ -9,6 +9,7 @@ public sealed partial class Mom
     const float WateringDesireMax = 10f;
     const float WateringDesirePerSecond = 0.03f;
     const float WateringDesireToGo = 7f;
+    const float DogQuietDistance = 10f;
 
     static readonly SearchTable MomSearch = new SearchTable(Ranges(4, 17, 4, 17, 4, 17))
         .Row(R(4, 9), R(4, 17), R(4, 17), "LockedInStoreroom")
@@ -64,6 +65,26 @@ public sealed partial class Mom
     protected override State NewCheckState() => new MomCheckState(this);
     protected override State NewMissingPlayerState() => new MomMissingPlayerState(this);
     protected override State NewDoorEndingState() => new MomDoorEndingState(this);
+    internal override State NewCheckPlayerState() => new MomCheckPlayerState(this);
+    internal override State NewGoesToPunishState() => new MomGoesToPunishState(this);
+    internal override State NewCatchState() => new MomCatchState(this);
+    internal override IParent OtherParent => dad;
+
+    /// <summary>
+    /// The end of a noise: outdoors with the dog barking near her and the boy not detected, she hushes the dog;
+    /// otherwise she says the noise was nothing.
+    /// </summary>
+    internal override void EndOfNoiseLine()
+    {
+        bool dogNear = dog != null && dog.isBarking && Component.Alive(dog.Transform) && Component.Alive(transformMom)
+            && System.Numerics.Vector3.Distance(dog.Transform.Position, transformMom.Position) <= DogQuietDistance;
+        if (!isPlayerHasBeenDetected && !isMomAtHome && dogNear)
+        {
+            Say("ShutUp");
+            dog.Quiet();
+        }
+        else Say("Reaction to little noise end");
+    }
 
     protected override void BodyTurnEnded() => OnIsLookAtBodyFinished?.Invoke();
 

@@ -59,9 +59,6 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     [RuntimeOnly] public bool isPlayerBehindWindow, isWateringState, isMomSawOnPlayerInDark, isPlayerOnStreet, isMomAtHome,
         isNeedCheckBellNoise, isNeedOpenWindow, isNeedWatchGate, isNeedWaitBeforeWatering, isToiletClean, isThereMop;
 
-    /// <summary>An empty closet is sending her on: an empty closet drawn for it ends the search at home.</summary>
-    [RuntimeOnly] public bool isClosetRedirected;
-
     /// <summary>Raised when a body turn ends (the cook and window states wait for it).</summary>
     public event Action OnIsLookAtBodyFinished;
 

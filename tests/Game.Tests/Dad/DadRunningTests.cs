@@ -60,7 +60,7 @@ public class DadRunningTests
         Assert.IsType<DadChaseState>(dad.CurrentState);
         Assert.Equal(2, dad.countPunishments);
         Assert.False(dad.isPlayerCatched || room.StandInMom.isPlayerCatched);
-        Assert.True(dad.isNeedCatchAfterScolds);
+        Assert.Equal("Punish Running Chase", room.LastLine);   // after his scolding the chase opens without a line of its own
     }
 
     [Fact]

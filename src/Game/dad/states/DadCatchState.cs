@@ -10,7 +10,6 @@ public sealed class DadCatchState : ParentCatchState<Dad, WayPointDad>
 {
     public DadCatchState(Dad dad) : base(dad) { }
 
-    protected override IParent OtherParent => parent.mom;
     protected override bool CountsFirst => false;
     protected override float LineDelay => 0.1f;
 

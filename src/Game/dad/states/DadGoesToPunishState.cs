@@ -24,7 +24,6 @@ public sealed class DadGoesToPunishState : ParentGoesToPunishState<Dad, WayPoint
 
     public DadGoesToPunishState(Dad dad) : base(dad) { }
 
-    protected override IParent OtherParent => parent.mom;
     protected override int ScoldingSpot => 35;
     protected override float SwearFrom => 3f;
     protected override bool CanSwear => !parent.IsSpeaking;

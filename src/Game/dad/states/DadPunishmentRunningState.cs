@@ -46,7 +46,6 @@ public sealed class DadPunishmentRunningState : ParentTaskState<Dad, WayPointDad
 
     public override string LogName => "PunishmentRunning";
 
-    protected override IParent OtherParent => parent.mom;
 
     public override void OnEnter()
     {

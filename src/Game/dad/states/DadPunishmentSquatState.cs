@@ -41,7 +41,6 @@ public sealed class DadPunishmentSquatState : ParentTaskState<Dad, WayPointDad>
 
     public override string LogName => "PunishmentSquat";
 
-    protected override IParent OtherParent => parent.mom;
 
     public override void OnEnter()
     {

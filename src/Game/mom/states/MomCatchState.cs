@@ -10,7 +10,6 @@ public sealed class MomCatchState : ParentCatchState<Mom, WayPointMom>
 {
     public MomCatchState(Mom mom) : base(mom) { }
 
-    protected override IParent OtherParent => parent.dad;
     protected override bool CountsFirst => true;
     protected override float LineDelay => 0.2f;
 

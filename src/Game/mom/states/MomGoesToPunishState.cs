@@ -15,7 +15,6 @@ public sealed class MomGoesToPunishState : ParentGoesToPunishState<Mom, WayPoint
 
     public MomGoesToPunishState(Mom mom) : base(mom) { }
 
-    protected override IParent OtherParent => parent.dad;
     protected override int ScoldingSpot => 18;
     protected override float SwearFrom => 3.5f;
     protected override State WatchState() => new MomWatchOnPlayerState(parent);

@@ -1,31 +1,12 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 
 namespace Game.Npc;
 
 /// <summary>Mom heard a big noise: she stops, reacts, looks toward it, walks there and checks the place.</summary>
-public sealed class MomMoveToBigNoiseState : MomState
+public sealed class MomMoveToBigNoiseState : ParentMoveToBigNoiseState<Mom, WayPointMom>
 {
-    public bool isArrivedAtPoint;
-
     public MomMoveToBigNoiseState(Mom mom) : base(mom) { }
-
-    public override string LogName => "MoveToBigNoise";
-
-    WayPointMom Point => mom.currentWaypointMom;
-
-    public override void OnEnter()
-    {
-        isArrivedAtPoint = false;
-        StartScript(Approach());
-        if (mom.musicManager != null && Point != null)
-        {
-            mom.musicManager.isMomMoveToNoise = true;
-            mom.musicManager.maxToNoise = Vector3.Distance(mom.Transform.Position, Point.Transform.Position);
-        }
-        if (Component.Alive(mom.playerState)) mom.playerState.HintToBigNoise();
-    }
 
     /// <summary>Her reaction by the check waypoint's name (none for a waypoint outside the table).</summary>
     public static string ReactionLine(string wayPointName) => wayPointName switch
@@ -37,44 +18,38 @@ public sealed class MomMoveToBigNoiseState : MomState
         _ => null,
     };
 
-    IEnumerator Approach()
+    protected override bool MusicFollowsApproach => true;
+    protected override string ReactionLineFor(string wayPointName) => ReactionLine(wayPointName);
+    protected override bool BoyReactsAt(string wayPointName) => wayPointName is "Check Mainroom (26)" or "Check Yard (24)";
+
+    protected override void HeadDuringDelay(bool on)
     {
-        mom.StopAgent();
-        yield return new WaitSeconds(1f);
-        mom.musicManager?.StartTimerMusic();
-        string line = ReactionLine(Point?.nameWaypoint);
-        if (line != null) Say(line);
-        mom.HeadOnTarget(Point?.Transform, force: true);
-        float delay = Component.Alive(mom.difficultyLevel) ? mom.difficultyLevel.CurrentDelayBeforeMoveToBigNoise : 0f;
-        yield return new WaitSeconds(delay);
-        mom.HeadOnTarget(null, force: false);
-        if (Component.Alive(mom.headLookAt)) mom.headLookAt.isLookAtEnable = false;
-        if (Point != null && Point.nameWaypoint is "Check Mainroom (26)" or "Check Yard (24)" && Component.Alive(mom.playerPhraseGroup))
-            mom.playerPhraseGroup.PlayPhraseName("Reaction to big noise");
-        yield return new WaitSeconds(1f);
-        float speed = Component.Alive(mom.difficultyLevel) ? mom.difficultyLevel.CurrentSpeedToNoise : 1f;
-        if (Point != null) WalkTo(Point.Transform, speed);
+        if (on)
+        {
+            parent.HeadOnTarget(Point?.Transform, force: true);
+            return;
+        }
+        parent.HeadOnTarget(null, force: false);
+        if (Head != null) Head.isLookAtEnable = false;
     }
 
-    public override void OnUpdate()
+    /// <summary>She turns to the waypoint and checks half a second later.</summary>
+    protected override void AtNoise()
     {
-        if (isArrivedAtPoint || Point == null || !Arrived(Point.Transform)) return;
-        isArrivedAtPoint = true;
-        mom.StopAgent();
         TurnTo(Point.Transform, 10f);
         StartScript(ThenCheck());
-        mom.SetHeadLookAt(!mom.isPlayerTeachesLessons);
+        parent.SetHeadLookAt(!parent.isPlayerTeachesLessons);
     }
 
     IEnumerator ThenCheck()
     {
         yield return new WaitSeconds(0.5f);
-        mom.NextState(new MomCheckState(mom));
+        parent.NextState(new MomCheckState(parent));
     }
 
     public override void OnExit()
     {
-        mom.SetHeadLookAt(true);
-        if (Component.Alive(mom.playerState)) mom.playerState.StopStateCoroutine();
+        parent.SetHeadLookAt(true);
+        if (Component.Alive(parent.playerState)) parent.playerState.StopStateCoroutine();
     }
 }

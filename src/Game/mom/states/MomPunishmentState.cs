@@ -28,7 +28,6 @@ public abstract class MomPunishmentState : ParentTaskState<Mom, WayPointMom>
     protected MomPunishmentState(Mom mom) : base(mom) { }
 
     protected Mom mom => controller;
-    protected override IParent OtherParent => mom.dad;
 
     /// <summary>The boy's spot (his waypoint list) and Mom's.</summary>
     protected abstract int BoySpot { get; }

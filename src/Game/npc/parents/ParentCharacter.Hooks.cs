@@ -84,6 +84,7 @@ public abstract partial class ParentCharacter<TWayPoint>
     bool IParent.isPlayerCatched { get => isPlayerCatched; set => isPlayerCatched = value; }
     float IParent.distanceToPlayer => distanceToPlayer;
     bool IParent.isChasingPlayer => isChasingPlayer;
+    Transform IMusicParent.CurrentWaypointTransform => CurrentWaypoint?.wayPointTransform;
     bool IParent.isPlayerEscaped => isPlayerEscaped;
     bool IParent.isPlayerHasBeenDetected { get => isPlayerHasBeenDetected; set => isPlayerHasBeenDetected = value; }
     int IParent.countPointsChecked { get => countPointsChecked; set => countPointsChecked = value; }

@@ -153,7 +153,7 @@ public abstract partial class ParentCharacter<TWayPoint>
     }
 
     /// <summary>Says a random variant of one of the parent's own phrase names.</summary>
-    protected void Say(string phraseName)
+    public void Say(string phraseName)
     {
         var phrases = OwnPhrases;
         if (Component.Alive(phrases)) phrases.PlayPhraseName(phraseName);

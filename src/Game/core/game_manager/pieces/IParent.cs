@@ -80,6 +80,9 @@ public interface IParent
     /// <summary>The place of the evidence the parent found last.</summary>
     string lastPlaceEvidence { get; set; }
 
+    /// <summary>The parent says a random variant of one of its named lines (the other parent's call is answered aloud).</summary>
+    void Say(string phraseName);
+
     /// <summary>Punishments this parent handed out this game (the belt rule adds both parents' counts).</summary>
     int countPunishments { get; }
 

@@ -28,8 +28,6 @@ public abstract class ParentCatchState<TParent, TWayPoint> : ParentState<TParent
 
     public override string LogName => "Catch";
 
-    /// <summary>The other parent, or null in a house without one.</summary>
-    protected abstract IParent OtherParent { get; }
     /// <summary>The count goes up first on entry (else last, just before the routine).</summary>
     protected abstract bool CountsFirst { get; }
     /// <summary>The wait between the turn to the boy and the parent's line in the routine, seconds.</summary>

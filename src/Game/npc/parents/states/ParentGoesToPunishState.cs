@@ -23,8 +23,6 @@ public abstract class ParentGoesToPunishState<TParent, TWayPoint> : ParentState<
 
     public override string LogName => "GoesToPunish";
 
-    /// <summary>The other parent, or null in a house without one.</summary>
-    protected abstract IParent OtherParent { get; }
     /// <summary>The waypoint index of the scolding spot.</summary>
     protected abstract int ScoldingSpot { get; }
     /// <summary>The near edge of the band (up to 4 m from the spot) where the parent swears out loud.</summary>

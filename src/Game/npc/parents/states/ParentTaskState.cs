@@ -25,8 +25,6 @@ public abstract class ParentTaskState<TParent, TWayPoint> : ParentState<TParent,
 
     protected ParentTaskState(TParent parent) : base(parent) { }
 
-    /// <summary>The other parent, or null in a house without one.</summary>
-    protected abstract IParent OtherParent { get; }
 
     /// <summary>Fetches the boy's tracker and the ads, and preloads the interstitial the respawn shows.</summary>
     protected void PreloadAd()
