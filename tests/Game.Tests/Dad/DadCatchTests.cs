@@ -129,4 +129,29 @@ public class DadCatchTests
         room.Until(() => dad.CurrentState is not DadGoesToPunishState, 30f);
         Assert.IsType<DadWatchOnPlayerState>(dad.CurrentState);
     }
+
+    [Theory]
+    [InlineData(false, "Swears out loud")]
+    [InlineData(true, null)]   // already speaking as he passes 3 to 4 m from the spot: dropped, not put off
+    public void OnHisWayToScoldHeSwearsOutLoudOnlyWhenSilent(bool speaking, string line)
+    {
+        using var room = new PunishRoom(parent: "Dad");
+        var dad = room.PlayingDad();
+        var voices = AI.Phrases.PhraseManager.instance;
+        voices.PlayPhraseWithSubtitle("Dad", 166);
+        dad.mouthSource = voices.characterArray[0].characterSource;
+        dad.mouthSource.Stop();
+        dad.NextState(new DadGoesToPunishState(dad));
+        var walk = (DadGoesToPunishState)dad.CurrentState;
+        string said = null;
+        room.Until(() =>
+        {
+            if (speaking && !dad.mouthSource.IsPlaying) voices.PlayPhraseWithSubtitle("Dad", 166);
+            if (room.LastLine == "Swears out loud") said = room.LastLine;
+            return walk.isArrivedAtPoint;
+        }, 30f);
+        Assert.True(walk.isArrivedAtPoint);
+        Assert.False(walk.isNeedSwearsOutLoud);
+        Assert.Equal(line, said);
+    }
 }

@@ -133,4 +133,27 @@ public class DadRunningTests
         Assert.InRange(Time.GameTime - left, 21f, 26f);   // the walk there and about 21 s at the spot
         Assert.True(dad.desireToGoToilet < desire - 10f * 0.6f);
     }
+
+    [Fact]
+    public void TenSecondsOfTheBoyStaringAtDadFromCloseByGetOneLine()
+    {
+        var (room, dad, task, _) = Given();
+        using var _r = room;
+        room.Until(() => room.Controls.move, 5f);
+        task.camera = SceneObject.Find("Camera").GetComponent<Engine.Rendering.Camera>();
+        var eye = dad.visionDad.transformSight;
+        // The boy steps up to Dad's next-but-one ring point, under 2 m away, and looks him in the face.
+        var close = dad.WayPointAt(44).Transform;
+        close.Position += new System.Numerics.Vector3(0, 0.95f, 0);
+        room.Tracker.TeleportFpControllerTo(close);
+        room.Step(5);
+        room.Controls.Head.StartLookAtPoint(eye, 20f);
+        room.Seconds(1f);
+        Assert.True(task.IsLookingAtTarget());
+        Assert.InRange(dad.distanceToPlayer, 0f, 3f);
+        room.Seconds(8.5f);
+        Assert.False(task.sayPhraseRun);
+        room.Until(() => task.sayPhraseRun, 2f);
+        Assert.Equal("171Dad", room.LastNumbered);
+    }
 }
