@@ -46,7 +46,7 @@ public class MomCatchTests
     }
 
     /// <summary>A seed whose first draw in [1, 3) is <paramref name="draw"/>.</summary>
-    static void SeedFor(int draw)
+    internal static void SeedFor(int draw)
     {
         for (int seed = 0; ; seed++)
         {

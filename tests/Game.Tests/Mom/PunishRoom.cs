@@ -9,20 +9,24 @@ using Vornhale.PlayerControls;
 namespace Game.Tests.Mom;
 
 /// <summary>
-/// Mom's room with the boy's first-person rig on a floor, his tracker with a black screen and his six spots
-/// ("Respawn (0)" … "Toilet (5)"), the difficulty, and stand-ins for the game manager's belt ending, the pause
-/// lock and the ads; optionally Dad's stand-in. Mom has waypoints 0 to 43 (18 her scolding spot, 41 to 43 her
-/// task spots).
+/// Mom's (or Dad's, by <c>parent</c>) room with the boy's first-person rig on a floor, his tracker with a black screen
+/// and his six spots ("Respawn (0)" … "Toilet (5)"), the difficulty, and stand-ins for the game manager's belt
+/// ending, the pause lock and the ads; optionally the other parent's stand-in. Mom has waypoints 0 to 43 (18 her
+/// scolding spot, 41 to 43 her task spots), Dad 0 to 57 (35 his scolding spot, 39, 41 and 42 his task spots); Dad's
+/// numbered lines play through the phrase manager, so <see cref="LastNumbered"/> names the last one.
 /// </summary>
 sealed class PunishRoom : IDisposable
 {
     public readonly MomRoom Room;
 
-    public PunishRoom(bool withDad = false, string extraObjects = "", float frameTime = 0.02f, string momFields = "")
+    public PunishRoom(bool withDad = false, string extraObjects = "", float frameTime = 0.02f, string momFields = "",
+        string parent = "Mom", bool withMom = false, string events = "")
     {
         CallJournal.Clear();
-        Room = new MomRoom(MomRoom.DefaultPoints(44), boyObject: BoyRig, boyTarget: "#boy/Player",
-            extraObjects: House + (withDad ? Dad : "") + extraObjects, frameTime: frameTime, momFields: momFields);
+        bool dad = parent == "Dad";
+        Room = new MomRoom(MomRoom.DefaultPoints(dad ? 58 : 44, parent), boyObject: BoyRig, boyTarget: "#boy/Player",
+            extraObjects: House(dad) + (withDad ? DadStandIn : "") + (withMom ? MomStandIn : "") + extraObjects, frameTime: frameTime,
+            momFields: momFields, parent: parent, events: events);
         Room.Step(2);
         CallJournal.Clear();
     }
@@ -42,10 +46,10 @@ sealed class PunishRoom : IDisposable
           "inventoryUI": "#boy/Interface/Inventory", "wayPoints": {{SpotRefs()}} } ] } ] }
     """;
 
-    static readonly string House = $$"""
+    static string House(bool dadSpeaks) => $$"""
       , { "name": "Ground", "position": [0, -0.5, 0], "components": [ { "type": "BoxCollider", "size": [40, 1, 40] } ] }
       , { "name": "House", "components": [ { "type": "StandInPauseLock" }, { "type": "StandInSdkAds" }, { "type": "StandInBeltEnding" },
-          { "type": "PhraseManager" } ] }
+          { "type": "PhraseManager"{{(dadSpeaks ? ", \"characterArray\": [ { \"characterName\": \"Dad\", \"lines\": \"Characters/Phrases/Dad\" } ]" : "")}} } ] }
       , { "name": "Difficulty", "components": [ { "type": "DifficultyLevel", "difficulty": "Normal" } ] }
       , { "name": "BlackScreen", "id": "black", "components": [
           { "type": "ClipPlayer", "clips": [
@@ -57,9 +61,17 @@ sealed class PunishRoom : IDisposable
       , {{Spots()}}
     """;
 
-    const string Dad = """, { "name": "Dad", "position": [-5, 0, 0], "components": [ { "type": "StandInDad", "place": "Livingroom" } ] }""";
+    const string DadStandIn = """, { "name": "Dad", "position": [-5, 0, 0], "components": [ { "type": "StandInDad", "place": "Livingroom" } ] }""";
+
+    const string MomStandIn = """, { "name": "Mom", "position": [5, 0, 0], "components": [ { "type": "StandInMom", "place": "Kitchen" } ] }""";
 
     public Game.Npc.Mom Mom => Room.Mom;
+    public Game.Npc.Dad Dad => Room.Dad;
+    public StandInMom StandInMom => ScriptingScene.Get<StandInMom>("Mom");
+
+    /// <summary>The subtitle key of the last numbered line Dad's voice played ("176Dad"), or null.</summary>
+    public string LastNumbered => AI.Phrases.PhraseManager.instance?.characterArray?
+        .FirstOrDefault(s => s.characterName == "Dad")?.characterSource?.Clip?.AssetName;
     public PlayerState Tracker => ScriptingScene.Get<PlayerState>("Player");
     public FP_Control Controls => Tracker.fP_Control;
     public DifficultyLevel Difficulty => ScriptingScene.Get<DifficultyLevel>("Difficulty");
@@ -77,6 +89,15 @@ sealed class PunishRoom : IDisposable
         mom.countDirt = 13;
         mom.isThereMop = true;
         return mom;
+    }
+
+    /// <summary>Dad's game in progress: Dad playing, the boy away from his study; the difficulty gives 3 attempts and no game over.</summary>
+    public Game.Npc.Dad PlayingDad(int attempts = 3, bool gameOverIfCaught = false)
+    {
+        var dad = Room.PlayingDad();
+        Difficulty.currentAttempts = attempts;
+        Difficulty.currentGameOverIfCatch = gameOverIfCaught;
+        return dad;
     }
 
     /// <summary>Steps for <paramref name="seconds"/> (or until <paramref name="until"/> holds), noting each new line Mom says with the game time she says it.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 using Game.Core;
 
@@ -9,78 +8,26 @@ namespace Game.Npc;
 /// Mom found something the boy moved: she walks to her scolding spot, swearing on the way, scolds him and then
 /// chases him. When Dad is already about to punish him in the main room she only watches.
 /// </summary>
-public sealed class MomGoesToPunishState : MomState
+public sealed class MomGoesToPunishState : ParentGoesToPunishState<Mom, WayPointMom>
 {
-    const int ScoldingSpot = 18;
-    const float WalkSpeed = 2f;
-    const float HandOverDistance = 1f;
-    const float SwearFrom = 3.5f;
-    const float SwearTo = 4f;
     const float TurnSpeed = 5f;
     const float ScoldDelay = 1f;
 
-    public IDad dad;
-    public DifficultyLevel difficultyLevel;
-    public bool isArrivedAtPoint;
-    public bool isNeedSwearsOutLoud;
-
     public MomGoesToPunishState(Mom mom) : base(mom) { }
 
-    public override string LogName => "GoesToPunish";
+    protected override int ScoldingSpot => 18;
+    protected override float SwearFrom => 3.5f;
+    protected override State WatchState() => new MomWatchOnPlayerState(parent);
 
-    public override void OnEnter()
+    protected override void Arrive(WayPointMom spot) => StartScript(Swears(spot));
+
+    IEnumerator Swears(WayPointMom spot)
     {
-        dad = mom.dad;
-        difficultyLevel = mom.difficultyLevel;
-        isArrivedAtPoint = false;
-        isNeedSwearsOutLoud = true;
-        WalkTo(ScoldingSpot, WalkSpeed);
-    }
-
-    public override void OnUpdate()
-    {
-        var spot = mom.WayPointAt(ScoldingSpot);
-        if (spot == null) return;
-        if (!isArrivedAtPoint)
-        {
-            float d = DistanceTo(spot);
-            if (d < Character.ArrivalDistance)
-            {
-                isArrivedAtPoint = true;
-                StartScript(Swears(spot));
-            }
-            if (d < HandOverDistance && DadPunishesInMainroom)
-            {
-                isArrivedAtPoint = true;
-                mom.NextState(new MomWatchOnPlayerState(mom));
-                return;
-            }
-        }
-        if (!isNeedSwearsOutLoud) return;
-        float now = DistanceTo(spot);
-        if (now > SwearFrom && now < SwearTo)
-        {
-            Say("Swears out loud");
-            isNeedSwearsOutLoud = false;
-        }
-    }
-
-    bool DadPunishesInMainroom => dad != null && dad.isNeedPlayerPunishe && dad.CurrentPlace == "Mainroom";
-
-    float DistanceTo(ParentWayPoint spot) => Vector3.Distance(mom.Transform.Position, spot.Transform.Position);
-
-    IEnumerator Swears(ParentWayPoint spot)
-    {
-        mom.StopAgent();
+        parent.StopAgent();
         TurnTo(spot.lookAtTransform, TurnSpeed);
         yield return new WaitSeconds(ScoldDelay);
-        mom.isPlayerWasStudying = true;
-        float length = Say("Scolds the player");
-        mom.SetAnimatorBool("isMovement", false);
-        mom.SetAnimatorTrigger("Swears");
+        float length = Scold();
         yield return new WaitSeconds(length);
-        mom.NextState(new MomChaseState(mom));
+        parent.NextState(new MomChaseState(parent));
     }
-
-    public override void OnExit() => mom.ResetAnimatorTrigger("Swears");
 }

@@ -1,16 +1,11 @@
-using System.Collections;
-using Engine;
-
 namespace Game.Npc;
 
 /// <summary>
 /// After a punishment and at the start: Mom is put at home, the objects around the place of her last evidence check
 /// go back to where they belong, and 0.2 s later she resets and cooks again.
 /// </summary>
-public sealed class MomResetState : MomState
+public sealed class MomResetState : ParentResetState<Mom, WayPointMom>
 {
-    const float ResetDelay = 0.2f;
-
     static readonly string[] Corridors =
         { "Corridor", "Corridor From Kitchen", "Corridor From Yard", "Corridor From Mainroom", "Corridor From Corridor", "Corridor From Bathroom" };
 
@@ -41,41 +36,22 @@ public sealed class MomResetState : MomState
 
     public MomResetState(Mom mom) : base(mom) { }
 
-    public override string LogName => "Reset";
-
     /// <summary>The places put back when the last evidence was found in <paramref name="place"/>.</summary>
     public static IReadOnlyList<string> PlacesReset(string place) =>
         place != null && ResetRows.TryGetValue(place, out var row) ? row : Everywhere;
 
-    public override void OnEnter()
-    {
-        if (mom.desireToGoWatering > 5f) mom.desireToGoWatering = 0f;
-        var home = mom.WayPointAt(0);
-        if (home != null) mom.TeleportTo(home.Transform);
-        ResetEvidenceMom();
-        StartScript(Resetting());
-    }
+    protected override IReadOnlyList<string> PlacesFor(string lastPlaceEvidence) => PlacesReset(lastPlaceEvidence);
+    protected override string HomeWaypoint => "Cook (0)";
+    protected override void ResetParent() => parent.MomReset();
 
-    IEnumerator Resetting()
+    protected override void ClearDesire()
     {
-        yield return new WaitSeconds(ResetDelay);
-        mom.MomReset();
-        mom.GoToWaypointName("Cook (0)");
+        if (parent.desireToGoWatering > 5f) parent.desireToGoWatering = 0f;
     }
 
     /// <summary>Puts back the objects of every place of the last evidence place's row.</summary>
-    public void ResetEvidenceMom()
-    {
-        var table = mom.interactableForCheck;
-        if (!Component.Alive(table)) return;
-        foreach (var place in PlacesReset(mom.lastPlaceEvidence)) table.ResetAllEvidence(place);
-    }
+    public void ResetEvidenceMom() => ResetEvidence(parent.lastPlaceEvidence);
 
     /// <summary>The corridor row (level data may call it).</summary>
-    public void ResetCorridor()
-    {
-        var table = mom.interactableForCheck;
-        if (!Component.Alive(table)) return;
-        foreach (var place in PlacesReset("Corridor")) table.ResetAllEvidence(place);
-    }
+    public void ResetCorridor() => ResetEvidence("Corridor");
 }

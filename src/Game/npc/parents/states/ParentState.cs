@@ -1,4 +1,5 @@
 using Engine;
+using Game.Core;
 
 namespace Game.Npc;
 
@@ -9,6 +10,9 @@ public abstract class ParentState<TParent, TWayPoint> : CharacterState<TParent>
     protected ParentState(TParent parent) : base(parent) { }
 
     protected TParent parent => controller;
+
+    /// <summary>The other parent, or null in a house without one.</summary>
+    protected IParent OtherParent => controller.OtherParent;
 
     /// <summary>The waypoint being visited.</summary>
     protected TWayPoint Point => controller.CurrentPoint;
