@@ -65,6 +65,9 @@ public sealed class StandInDad : StandInParent, IDad
     protected override string Who => "Dad";
     public bool isDadSleep => asleep;
     public void MadeBigNoise(string place) => CallJournal.Note("Dad.BigNoise " + place);
+    public bool gateClosed = true;
+    public bool isGateClosed => gateClosed;
+    public void StartHelpMom() => CallJournal.Note("Dad.HelpMom");
 }
 
 public sealed class StandInTracker : Behaviour, IPlayerTracker
