@@ -16,7 +16,7 @@ public class MomInvestigationTests
     [Fact]
     public void ListeningToALittleNoiseTakesFourSecondsThenSheGoesBack()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(4));
+        using var room = new MomRoom(MomRoom.DefaultPoints(4));
         var mom = room.Playing();
         mom.currentWaypointMom = mom.WayPointAt(2);
         mom.currentPlaceMom = mom.currentPlacePlayer = "Kitchen";
@@ -39,7 +39,7 @@ public class MomInvestigationTests
     public void OutdoorsSheHushesTheBarkingDogNearHer(float dogAt, bool hushed)
     {
         CallJournal.Clear();
-        var room = new MomRoom(MomRoom.DefaultPoints(4), extraObjects: Dog(dogAt));
+        using var room = new MomRoom(MomRoom.DefaultPoints(4), extraObjects: Dog(dogAt));
         var mom = room.Playing();
         mom.isMomAtHome = false;
         mom.currentPlaceMom = mom.currentPlacePlayer = "Yard";
@@ -53,7 +53,7 @@ public class MomInvestigationTests
     [Fact]
     public void ARepeatedNoiseSendsHerToIt()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(4), boy: new Vector3(4, 0.9f, 0));
+        using var room = new MomRoom(MomRoom.DefaultPoints(4), boy: new Vector3(4, 0.9f, 0));
         var mom = room.Playing();
         mom.currentPlaceMom = mom.currentPlacePlayer = "Kitchen";
         mom.MadeLittleNoise();   // within 5 s of the start: she walks
@@ -78,7 +78,7 @@ public class MomInvestigationTests
     [Fact]
     public void ABigNoiseIsWalkedToAndChecked()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(30), extraObjects: Music);
+        using var room = new MomRoom(MomRoom.DefaultPoints(30), extraObjects: Music);
         var mom = room.Playing();
         mom.MadeBigNoise("Kitchen");
         var music = SceneObject.Find("Music").GetComponent<StandInMusic>();
@@ -94,7 +94,7 @@ public class MomInvestigationTests
     [Fact]
     public void ACheckWithEvidenceStartsWhereSheStandsAndEndsInTheScolding()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(30), extraObjects: """
+        using var room = new MomRoom(MomRoom.DefaultPoints(30), extraObjects: """
             , { "name": "Drawer", "id": "drawer", "components": [ { "type": "Interactable" } ] }
             , { "name": "Look", "id": "look", "position": [1, 1, 1] }
             """);
@@ -130,7 +130,7 @@ public class MomInvestigationTests
         points[35] = ("Check Other Bathroom (35)", "CheckOther");
         points[37] = ("Check Other Corridor to exit (37)", "CheckOther");
         points[38] = ("Check Other Corridor from kitchen (38)", "CheckOther");
-        var room = new MomRoom(points, extraObjects: Music);
+        using var room = new MomRoom(points, extraObjects: Music);
         var mom = room.Playing();
         mom.currentPlaceMom = "Kitchen";
         mom.Transform.Position = mom.WayPointAt(3).Transform.Position;
@@ -149,7 +149,7 @@ public class MomInvestigationTests
     {
         var points = MomRoom.DefaultPoints(20);
         points[4] = ("Closet (4)", "CheckCloset");
-        var room = new MomRoom(points, extraObjects: """
+        using var room = new MomRoom(points, extraObjects: """
             , { "name": "Left", "id": "left", "components": [ { "type": "Interactable" } ] }
             , { "name": "Right", "id": "right", "components": [ { "type": "Interactable" } ] }
             """, momFields: """, "closetDoors": [ { "nameCloset": "Closet (4)", "doors": ["#left:Interactable", "#right:Interactable"] } ]""");
@@ -177,7 +177,7 @@ public class MomInvestigationTests
         var points = MomRoom.DefaultPoints(20);
         for (int i = 4; i < 17; i++) points[i] = ($"Closet ({i})", "CheckCloset");
         var closets = string.Join(", ", Enumerable.Range(4, 13).Select(i => $$"""{ "nameCloset": "Closet ({{i}})", "doors": [] }"""));
-        var room = new MomRoom(points, momFields: $$""", "closetDoors": [ {{closets}} ]""");
+        using var room = new MomRoom(points, momFields: $$""", "closetDoors": [ {{closets}} ]""");
         var mom = room.Playing();
         mom.lastPlaceMomSawPlayer = "Kitchen";
         mom.GoToRandomWayPointSeek();   // every closet of the row is empty (none has doors)
@@ -188,7 +188,7 @@ public class MomInvestigationTests
     [Fact]
     public void ASonCheckReArmsItsTimerWhenItStarts()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(48));
+        using var room = new MomRoom(MomRoom.DefaultPoints(48));
         var mom = room.Playing();
         room.Seconds(2f);
         mom.NextState(new MomCheckPlayerState(mom));

@@ -12,12 +12,13 @@ namespace Game.Tests.Mom;
 /// and search points "Seek (1)" … "Seek (29)" in a ring, each a Seek-kind marker unless the test gives other markers.
 /// Her sight runs no test of its own (it is switched off), so a test sets what she sees.
 /// </summary>
-sealed class MomRoom
+sealed class MomRoom : IDisposable
 {
     public readonly ScriptingScene Scene;
 
+    /// <param name="events">Her scene events, JSON entries of her event table ("nameList" and "events").</param>
     public MomRoom(IEnumerable<(string name, string kind)> wayPoints = null, string momFields = "", string extraObjects = "",
-        Vector3? boy = null, float frameTime = 0.02f)
+        Vector3? boy = null, float frameTime = 0.02f, string events = "")
     {
         var points = wayPoints?.ToList() ?? DefaultPoints(30);
         var markers = new StringBuilder();
@@ -41,7 +42,7 @@ sealed class MomRoom
           { "name": "Mom", "id": "mom", "components": [
             { "type": "NavMeshAgent", "speed": 1, "stoppingDistance": 0 },
             { "type": "AI_Vision", "enabled": false, "transformTarget": "#boy", "transformSight": "#momEye", "transformObstacle": "#mom" },
-            { "type": "EventMaganger" },
+            { "type": "EventMaganger", "EventsArray": [ {{events}} ] },
             { "type": "InteractableForCheck", "isMom": true },
             { "type": "PhraseGroup", "nameGroup": "Mom", "PhrasesGroup": {{Lines()}} },
             { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "#boy", "targetPlayerFoot": "#boy", "targetCameraPlayer": "#boy",
@@ -89,5 +90,7 @@ sealed class MomRoom
     }
 
     public void Seconds(float seconds) => Scene.Seconds(seconds);
+
+    public void Dispose() => Scene.Dispose();
     public void Step(int frames = 1) => Scene.Step(frames);
 }

@@ -51,7 +51,7 @@ public sealed class PhraseManager : Behaviour, IVoiceLines
             return;
         }
         if (!Component.Alive(subtitles)) Log.Error($"[PhraseManager.Awake] '{Transform.Path}' has no subtitle label: lines play without subtitles.");
-        if (Component.Alive(subtitles)) subtitles.SceneObject.SetActive(false);
+        HideSubtitle();
     }
 
     protected override void OnDestroy() => Singleton.Release(this);
@@ -274,14 +274,6 @@ public sealed class PhraseManager : Behaviour, IVoiceLines
 
     void HideSubtitle()
     {
-        if (Component.Alive(subtitles) && subtitles.SceneObject == SceneObject)
-        {
-            // Hiding the label would switch the manager off with it.
-            Log.Error($"[PhraseManager.Awake] '{Transform.Path}': the subtitle label must sit on an object of its own; lines play without subtitles.");
-            subtitles = null;
-            return;
-        }
-        if (!Component.Alive(subtitles)) Log.Error($"[PhraseManager.Awake] '{Transform.Path}' has no subtitle label: lines play without subtitles.");
         if (Component.Alive(subtitles)) subtitles.SceneObject.SetActive(false);
     }
 
