@@ -12,7 +12,7 @@ namespace Bench;
 /// </summary>
 public sealed class AudioMixBenchmark : IBenchmark
 {
-    public string Name => "audio-mix";
+    public string Name => "audio-mix-32";
 
     static readonly string[] Clips =
     {

@@ -167,4 +167,6 @@ public sealed partial class Mom
     }
 
     public override void StartRoofEnding() => NextState(new MomRoofEndingState(this));
+
+    public override void StartResetState() => NextState(new MomResetState(this));
 }

@@ -10,9 +10,11 @@ namespace Game.Tests.GameManager;
 // The one family of stand-ins for the characters and services the game manager and the player-state tracker drive:
 // each notes its calls in the journal (the pause lock keeps its flag).
 
-public class StandInParent : Behaviour, IParent
+public class StandInParent : Behaviour, IMusicParent
 {
     public bool started, caught, chasing;
+    /// <summary>The marker the parent walks to (the music's tick measures the walk to it).</summary>
+    public Transform waypoint;
     public float distance = 50f;
     public string place = "Kitchen";
     /// <summary>Where the parent last saw the boy.</summary>
@@ -24,6 +26,7 @@ public class StandInParent : Behaviour, IParent
     public bool isPlayerCatched { get => caught; set => caught = value; }
     public float distanceToPlayer => distance;
     public bool isChasingPlayer => chasing;
+    public Transform CurrentWaypointTransform => waypoint;
     public string CurrentPlace { get => place; set => place = value; }
     public string RecordedPlayerPlace => recorded;
     public void ResetParent() => CallJournal.Note(Who + ".Reset");
@@ -45,6 +48,12 @@ public class StandInParent : Behaviour, IParent
     public bool isNeedCheckWindow => checkingWindow;
     public void GoToRandomWayPointSeek() => CallJournal.Note(Who + ".Seek");
     public string lastPlaceEvidence { get; set; } = "";
+    public int punishments;
+    public int countPunishments => punishments;
+    public bool isInterestedInPlayer { get; set; }
+    public bool headHeldOnTarget;
+    public void ForceHeadOnTarget(bool on) => headHeldOnTarget = on;
+    public void StartResetState() => CallJournal.Note(Who + ".ResetState");
     public bool detected, aboutToPunish;
     public bool isPlayerDetected => detected;
     public bool isNeedPlayerPunishe => aboutToPunish;
@@ -71,6 +80,7 @@ public sealed class StandInDad : StandInParent, IDad
     public bool checkingOnSon, gateClosed;
     public bool IsCheckingOnSon => checkingOnSon;
     public bool IsGateClosed => gateClosed;
+    public void StartHelpMom() => CallJournal.Note("Dad.HelpMom");
 }
 
 public sealed class StandInTracker : Behaviour, IPlayerTracker
@@ -201,4 +211,9 @@ public sealed class StandInPhraseGroup : Behaviour, IPhraseGroup
 public sealed class StandInPracticeEvents : Behaviour, IPracticeEvents
 {
     public void StartOnPracticeEvent() => CallJournal.Note("PracticeEvents.Start");
+}
+
+public sealed class StandInBeltEnding : Behaviour, IBeltEnding
+{
+    public void StartBeltEnding() => CallJournal.Note("GameManager.StartBeltEnding");
 }

@@ -57,7 +57,7 @@ public class MomGaugeTests
         room.Vision.isDetectTarget = true;
         room.Step();
         Assert.True(float.IsFinite(mom.scaleDetection) && mom.scaleDetection > 0f && mom.scaleDetection < 1f, $"{mom.scaleDetection}");
-        room.Step(3);
+        room.Step(2);   // a frame later the chase, standing on him, catches him
         Assert.IsType<MomChaseState>(mom.CurrentState);
     }
 

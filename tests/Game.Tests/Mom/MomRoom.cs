@@ -18,7 +18,7 @@ sealed class MomRoom : IDisposable
 
     /// <param name="events">Her scene events, JSON entries of her event table ("nameList" and "events").</param>
     public MomRoom(IEnumerable<(string name, string kind)> wayPoints = null, string momFields = "", string extraObjects = "",
-        Vector3? boy = null, float frameTime = 0.02f, string events = "")
+        Vector3? boy = null, float frameTime = 0.02f, string events = "", string boyObject = null, string boyTarget = "#boy")
     {
         var points = wayPoints?.ToList() ?? DefaultPoints(30);
         var markers = new StringBuilder();
@@ -30,11 +30,12 @@ sealed class MomRoom : IDisposable
             markers.Append($$"""      { "name": "{{points[i].name}}", "position": {{V(at)}}, "components": [ { "type": "WayPointMom", "waypointState": {{Kind(points[i].kind)}} } ], "children": [ { "name": "Look", "position": [0, 1.6, 1] } ] }""");
         }
         var b = boy ?? new Vector3(3, 0, 0);
+        string boyJson = boyObject ?? $$"""{ "name": "Boy", "id": "boy", "position": {{V(b)}} }""";
         Scene = new ScriptingScene($$"""
         { "objects": [
           { "name": "Level", "components": [ { "type": "NavMeshSurface", "agentRadius": 0.3, "tileSize": 32 } ],
             "children": [ { "name": "Floor", "position": [0, -0.1, 0], "components": [ { "type": "NavMeshBox", "size": [30, 0.2, 30] } ] } ] },
-          { "name": "Boy", "id": "boy", "position": {{V(b)}} },
+          {{boyJson}},
           { "name": "Marker", "id": "marker", "components": [ { "type": "SetLastPositionPlayer", "player": "#boy" } ] },
           { "name": "MomWayPoints", "id": "momWays", "children": [
         {{markers}}
@@ -45,7 +46,7 @@ sealed class MomRoom : IDisposable
             { "type": "EventMaganger", "EventsArray": [ {{events}} ] },
             { "type": "InteractableForCheck", "isMom": true },
             { "type": "PhraseGroup", "nameGroup": "Mom", "PhrasesGroup": {{Lines()}} },
-            { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "#boy", "targetPlayerFoot": "#boy", "targetCameraPlayer": "#boy",
+            { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "{{boyTarget}}", "targetPlayerFoot": "{{boyTarget}}", "targetCameraPlayer": "{{boyTarget}}",
               "setLastPositionPlayer": "#marker:SetLastPositionPlayer", "momPhraseGroup": "#mom:PhraseGroup"{{momFields}} } ],
             "children": [ { "name": "Eye", "id": "momEye", "position": [0, 1.6, 0] } ] }
           {{extraObjects}}
@@ -78,7 +79,7 @@ sealed class MomRoom : IDisposable
 
     public Game.Npc.Mom Mom => ScriptingScene.Get<Game.Npc.Mom>("Mom");
     public AI_Vision Vision => ScriptingScene.Get<AI_Vision>("Mom");
-    public Transform Boy => SceneObject.Find("Boy").Transform;
+    public Transform Boy => ScriptingScene.Get<Game.Npc.Mom>("Mom").targetPlayer;
 
     /// <summary>A game in progress without the start's states: the boy is away from his study, at home.</summary>
     public Game.Npc.Mom Playing()

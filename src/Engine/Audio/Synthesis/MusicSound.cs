@@ -1,8 +1,10 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// Music layers as seamless loops of whole bars in a minor key, and short stings. The mood comes from the name;
-/// layers of one mood share a tempo, so the chase and distance layers, say, stay in step when played together.
+/// Music layers as seamless loops of whole bars, and short stings, all in one key (A minor) so that layers blended
+/// into each other never clash. The mood comes from the name. Tempos are one family: the calm moods at 75 beats a
+/// minute, the tense ones at twice that, and the chords change every 3.2 s in every layer, so layers heard together
+/// stay in step.
 /// </summary>
 internal static class MusicSound
 {
@@ -10,7 +12,13 @@ internal static class MusicSound
 
     static readonly int[] Minor = { 0, 2, 3, 5, 7, 8, 10 };
 
-    static readonly int[][] Progressions = { new[] { 0, 5, 3, 4 }, new[] { 0, 3, 5, 4 }, new[] { 0, 5, 2, 6 }, new[] { 0, 6, 5, 4 } };
+    /// <summary>The key's root as a MIDI note (A2).</summary>
+    const int Root = 45;
+
+    /// <summary>i, VI, III, VII: one chord every <see cref="ChordSeconds"/>.</summary>
+    static readonly int[] Progression = { 0, 5, 2, 6 };
+
+    const float ChordSeconds = 3.2f;
 
     public static Mood MoodOf(SoundRequest request) =>
         request.Has("distance") ? Mood.Distance
@@ -22,11 +30,8 @@ internal static class MusicSound
 
     static float Tempo(Mood mood) => mood switch
     {
-        Mood.Chase or Mood.Distance => 150f,
-        Mood.Tension => 100f,
-        Mood.Checking => 90f,
-        Mood.Menu => 64f,
-        _ => 72f,
+        Mood.Chase or Mood.Distance or Mood.Tension => 150f,
+        _ => 75f,
     };
 
     static float BarSeconds(Mood mood) => 4f * 60f / Tempo(mood);
@@ -47,12 +52,12 @@ internal static class MusicSound
         var mood = MoodOf(request);
         float beat = 60f / Tempo(mood), bar = beat * 4f;
         int bars = Math.Max(1, (int)MathF.Round(b.Seconds / bar));
-        int root = r.Range(45, 52);
-        int[] progression = r.Pick(Progressions);
+        int root = Root;
         for (int k = 0; k < bars; k++)
         {
             float at = k * bar;
-            int chord = progression[k % progression.Length];
+            // The tension and distance layers hold the root; the others follow the shared chords.
+            int chord = mood is Mood.Tension or Mood.Distance ? 0 : Progression[(int)(at / ChordSeconds) % Progression.Length];
             float[] triad = { Degree(root, chord), Degree(root, chord + 2), Degree(root, chord + 4) };
             switch (mood)
             {
@@ -88,7 +93,7 @@ internal static class MusicSound
                     for (int q = 0; q < 4; q++) Pluck(b, at + q * beat, triad[0] + 24, 0.1f, 0.05f);
                     break;
                 case Mood.Checking:
-                    for (int e = 0; e < 8; e++) Pluck(b, at + e * beat / 2f, e % 2 == 0 ? root + 12 : root + 13, 0.2f, 0.25f);
+                    for (int e = 0; e < 8; e++) Pluck(b, at + e * beat / 2f, e % 2 == 0 ? root + 12 : root + 15, 0.2f, 0.25f);
                     Kick(b, at, 0.3f);
                     break;
             }
@@ -98,7 +103,7 @@ internal static class MusicSound
         if (mood == Mood.Tension) // a trembling cluster high above
         {
             LoopSounds.LoopTone(b, SynthBuffer.Note(root + 12), 0.06f, 4f * Tempo(mood) / 60f, 0.8f);
-            LoopSounds.LoopTone(b, SynthBuffer.Note(root + 13), 0.05f, 4f * Tempo(mood) / 60f, 0.8f);
+            LoopSounds.LoopTone(b, SynthBuffer.Note(root + 15), 0.05f, 4f * Tempo(mood) / 60f, 0.8f);
         }
         b.Saturate(1.5f);
         b.Normalize(0.6f);
@@ -108,7 +113,7 @@ internal static class MusicSound
 
     public static void Sting(SynthBuffer b, SoundRequest request, ref SynthRandom r)
     {
-        int root = r.Range(48, 55);
+        int root = Root + 12;
         float[] chord = { Degree(root, 0), Degree(root, 2), Degree(root, 4) };
         if (request.Has("noticed"))
         {
@@ -134,6 +139,7 @@ internal static class MusicSound
             Pad(b, ref r, 0f, 0.8f, new[] { chord[0], Degree(root, 3), chord[2] }, 0, 0.3f);
             Pad(b, ref r, 0.8f, 0.8f, chord, 0, 0.3f);
         }
+        b.FadeEdges(0.005f, 0.2f); // a chord ringing past the sting's end is faded, not cut
         b.Normalize(0.6f);
     }
 

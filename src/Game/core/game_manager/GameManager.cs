@@ -19,7 +19,7 @@ namespace Game.Core;
 /// The characters and services it drives are reached through small interfaces, found in the scene at start;
 /// a call to one the scene does not hold is skipped.
 /// </summary>
-public sealed partial class GameManager : Behaviour, IGameFlow, IPauseLock
+public sealed partial class GameManager : Behaviour, IGameFlow, IPauseLock, IBeltEnding
 {
     /// <summary>The parents (found in the scene at start).</summary>
     public IDad dad;

@@ -84,6 +84,7 @@ public abstract partial class ParentCharacter<TWayPoint>
     bool IParent.isPlayerCatched { get => isPlayerCatched; set => isPlayerCatched = value; }
     float IParent.distanceToPlayer => distanceToPlayer;
     bool IParent.isChasingPlayer => isChasingPlayer;
+    Transform IMusicParent.CurrentWaypointTransform => CurrentWaypoint?.wayPointTransform;
     bool IParent.isPlayerEscaped => isPlayerEscaped;
     bool IParent.isPlayerHasBeenDetected { get => isPlayerHasBeenDetected; set => isPlayerHasBeenDetected = value; }
     int IParent.countPointsChecked { get => countPointsChecked; set => countPointsChecked = value; }
@@ -91,6 +92,8 @@ public abstract partial class ParentCharacter<TWayPoint>
     string IParent.CurrentPlace { get => Place; set => Place = value ?? ""; }
     string IParent.RecordedPlayerPlace => currentPlacePlayer;
     string IParent.lastPlaceEvidence { get => lastPlaceEvidence; set => lastPlaceEvidence = value ?? ""; }
+    int IParent.countPunishments => countPunishments;
+    bool IParent.isInterestedInPlayer { get => isInterestedInPlayer; set => isInterestedInPlayer = value; }
     bool IParent.isPlayerDetected => isPlayerDetected;
     bool IParent.isNeedPlayerPunishe => isNeedPlayerPunishe;
     void IParent.ResetParent() => ResetParent();
@@ -102,6 +105,14 @@ public abstract partial class ParentCharacter<TWayPoint>
     protected abstract void StopParent();
     public abstract void StartGame();
     public abstract void StartRoofEnding();
+    /// <summary>The parent's reset state (the end of a punishment).</summary>
+    public abstract void StartResetState();
+
+    /// <summary>Holds the head on its current target (or lets it go) while the other parent sets a task.</summary>
+    public void ForceHeadOnTarget(bool on)
+    {
+        if (Component.Alive(headLookAt)) headLookAt.isForceLookAtTarget = on;
+    }
 
     public void SetHeadLookAt(bool on)
     {

@@ -17,7 +17,7 @@ namespace Game.Npc;
 /// each part; fields whose names differ between the two (Mom's <c>currentPlaceMom</c>, Dad's <c>currentPlaceDad</c>)
 /// are reached through the ref accessors below.
 /// </summary>
-public abstract partial class ParentCharacter<TWayPoint> : Character, IParent, FirstPerson.Player.ILittleNoiseHearer
+public abstract partial class ParentCharacter<TWayPoint> : Character, IMusicParent, FirstPerson.Player.ILittleNoiseHearer
     where TWayPoint : ParentWayPoint
 {
     // ---- references ----

@@ -50,6 +50,8 @@ public sealed partial class PlayerState : Behaviour, IPlayerTracker
     [RuntimeOnly] public IVoiceLines phraseManager;
     /// <summary>The full-screen ads, found at start.</summary>
     [RuntimeOnly] public ISdkAds adsManager;
+    /// <summary>The level's belt ending, found at start (a parent's catch starts it through the tracker).</summary>
+    [RuntimeOnly] public IBeltEnding beltEnding;
     /// <summary>Mom and Dad, found at start (the failed-check reaction compares their places).</summary>
     [RuntimeOnly] public IParent[] parents = Array.Empty<IParent>();
 
@@ -79,10 +81,23 @@ public sealed partial class PlayerState : Behaviour, IPlayerTracker
         gameManager ??= SceneObject.FindFirst<IPauseLock>();
         phraseManager ??= SceneObject.FindFirst<IVoiceLines>();
         adsManager ??= SceneObject.FindFirst<ISdkAds>();
+        beltEnding ??= SceneObject.FindFirst<IBeltEnding>();
         if (parents == null || parents.Length == 0) parents = SceneObject.FindAll<IParent>();
     }
 
     WayPointPlayer RespawnPoint => wayPoints is { Length: > 0 } && Component.Alive(wayPoints[0]) ? wayPoints[0] : null;
+
+    /// <summary>The caught-and-punished ending, started for a parent's catch; a scene without the level's game manager logs why nothing ends.</summary>
+    public void StartBeltEnding()
+    {
+        FindSceneParts();
+        if (beltEnding == null)
+        {
+            Log.Error($"[PlayerState.StartBeltEnding] The scene has no game manager; the belt ending can't start.");
+            return;
+        }
+        beltEnding.StartBeltEnding();
+    }
 
     public void SetCurrentPlace(string place) => currentPlace = place;
 

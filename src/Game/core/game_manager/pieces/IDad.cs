@@ -14,4 +14,7 @@ public interface IDad : IParent
 
     /// <summary>Dad's yard gate is shut.</summary>
     bool IsGateClosed { get; }
+
+    /// <summary>Mom knocks in the storeroom: Dad comes to let her out unless he is asleep, already on his way or locked in himself.</summary>
+    void StartHelpMom();
 }

@@ -80,6 +80,18 @@ public interface IParent
     /// <summary>The place of the evidence the parent found last.</summary>
     string lastPlaceEvidence { get; set; }
 
+    /// <summary>Punishments this parent handed out this game (the belt rule adds both parents' counts).</summary>
+    int countPunishments { get; }
+
+    /// <summary>The parent takes an interest in the boy (a catch clears it on both parents).</summary>
+    bool isInterestedInPlayer { get; set; }
+
+    /// <summary>Holds the head on its current target (true) or lets it go (false), while the other parent sets a task.</summary>
+    void ForceHeadOnTarget(bool on);
+
+    /// <summary>The parent's reset state: evidence reset and back home (the end of a punishment).</summary>
+    void StartResetState();
+
     /// <summary>The parent is chasing the boy now (its gauge is full).</summary>
     bool isPlayerDetected { get; }
 
