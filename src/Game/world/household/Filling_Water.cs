@@ -4,6 +4,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Rendering;
+using Game.Core;
 
 namespace Game.Scripting;
 
@@ -12,7 +13,7 @@ namespace Game.Scripting;
 /// second until it is full, and then it overflows; with the hose out and the water on, the hose waters the ground.
 /// The floating item, the streams and their sounds follow.
 /// </summary>
-public sealed class Filling_Water : Behaviour
+public sealed class Filling_Water : Behaviour, IWaterSound
 {
     const float RisePerSecond = 0.01f;
     const float LowWater = 0.04f;

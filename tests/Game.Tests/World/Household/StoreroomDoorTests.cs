@@ -123,6 +123,35 @@ public class StoreroomDoorTests
     }
 
     [Fact]
+    public void MomLockedInWalksToTheDoorKnocksItOpenAndSearchesWhileTheGateIsShut()
+    {
+        var store = new Locked(gateClosed: true);
+        var mom = store.Room.Mom;
+        mom.SetCurrentPlaceMom("Storeroom");
+        mom.LockedMomInStoreroom();
+        var locked = Assert.IsType<MomLockedUpState>(mom.CurrentState);
+        for (int i = 0; i < 1000 && !locked.isArrivedAtPoint; i++) store.Room.Step();
+        Assert.True(locked.isArrivedAtPoint);
+        // Knocks half a second apart only rattle the door: it falls back after each.
+        for (int knock = 0; knock < 10; knock++)
+        {
+            store.Door.Knock();
+            store.Room.Seconds(0.5f);
+        }
+        Assert.Same(locked, mom.CurrentState);
+        // The level's knock volume then shoves for her, 0.08 s apart, and the door gives way.
+        for (int knock = 0; knock < 60 && mom.CurrentState == locked; knock++)
+        {
+            store.Door.Knock();
+            store.Room.Seconds(0.08f);
+        }
+        Assert.NotSame(locked, mom.CurrentState);
+        Assert.True(store.Door.enoughSpaceToGetOut);
+        Assert.False(mom.isLockedInStoreroom);
+        Assert.Equal(("LockedInStoreroom", 1, "Reaction after help"), (mom.lastPlaceMomSawPlayer, mom.countPointsChecked, store.Room.LastLine));
+    }
+
+    [Fact]
     public void ABigKnockSlowsTheDoorClipAndNudgesMomTwoCentimetresNorth()
     {
         var store = new Locked();
