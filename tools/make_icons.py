@@ -74,6 +74,19 @@ def battery(x,y):
     if min(dbody,dcap)<.022: return OUT
     return None
 png(OUT_DIR + '/IconBattery.png',render(battery))
+def meat(x,y):
+    # a red steak with a pale fat rim and a white bone out to the right
+    dsteak=math.hypot((x-.42)/.34,(y-.52)/.26)-1
+    dbone=seg(x,y,.70,.52,.86,.52)-.04
+    dknob=min(math.hypot(x-.88,y-.46),math.hypot(x-.88,y-.58))-.055
+    if min(dbone,dknob)<0 and dsteak>=-.05: return (240,234,218,255)
+    if dsteak<0:
+        if dsteak>-.16: return (222,150,140,255)
+        g=int(30*(.5-y))
+        return (170+g,48,44,255)
+    if min(dsteak*.3,dbone,dknob)<.022: return (60,16,14,255)
+    return None
+png(OUT_DIR + '/IconMeat.png',render(meat))
 def block(x,y):
     # an isometric cube: top, left and right faces
     cx,cy,s=.5,.52,.3

@@ -147,6 +147,12 @@ public abstract class Character : Behaviour
     protected void UpdateBody()
     {
         EaseAgent();
+        TurnBody();
+    }
+
+    /// <summary>One frame of the body turn toward its point, if one runs.</summary>
+    protected void TurnBody()
+    {
         if (bodyTarget == null) return;
         if (!Component.Alive(bodyTarget)) { bodyTarget = null; return; }
         var flat = bodyTarget.Position - Transform.Position;
