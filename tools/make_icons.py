@@ -61,6 +61,19 @@ def hose(x,y):
     return None
 png(OUT_DIR + '/IconKey.png',render(key))
 png(OUT_DIR + '/IconHose.png',render(hose))
+def battery(x,y):
+    # an upright cell: copper-coloured top band and cap, dark body with a plus mark
+    dbody=max(abs(x-.5)-.2,abs(y-.56)-.34)
+    dcap=max(abs(x-.5)-.07,abs(y-.18)-.05)
+    if dcap<0: return (190,190,196,255)
+    if dbody<0:
+        if y<.36: return (206,130,52,255)
+        if seg(x,y,.42,.6,.58,.6)<.025 or seg(x,y,.5,.52,.5,.68)<.025: return (236,236,236,255)
+        shine=int(max(0,1-abs(x-.38)*14)*50)
+        return (48+shine,52+shine,60+shine,255)
+    if min(dbody,dcap)<.022: return OUT
+    return None
+png(OUT_DIR + '/IconBattery.png',render(battery))
 def meat(x,y):
     # a red steak with a pale fat rim and a white bone out to the right
     dsteak=math.hypot((x-.42)/.34,(y-.52)/.26)-1
