@@ -12,7 +12,7 @@ using GameManager = Game.Core.GameManager;
 /// </summary>
 public class HouseByKeysTests
 {
-    sealed class Run : IDisposable
+    internal sealed class Run : IDisposable
     {
         public readonly SceneLoad Load;
         public readonly GameManager Game;
@@ -97,6 +97,19 @@ public class HouseByKeysTests
         {
             SceneObject.Find("Navigable/House/Structure/Front Door/Door/Leaf").GetComponent<Vornhale.InteractionSystem.Interactable>().ForceOpen();
             Load.Host.StepSeconds(1.5f);
+        }
+
+        /// <summary>Facing a closet's doors: opens the one to his left and the one to his right, then steps in.</summary>
+        public void StepIntoTheClosetAhead()
+        {
+            Turn(-12f, 0f);
+            Tap(Key.E);
+            Load.Host.StepSeconds(1.2f);
+            Turn(24f, 0f);
+            Tap(Key.E);
+            Load.Host.StepSeconds(1.2f);
+            Turn(-12f, 0f);
+            Walk(1.5f);
         }
 
         public Vornhale.PlayerControls.FP_Body Body() => State.GetComponent<Vornhale.PlayerControls.FP_Body>();
@@ -333,15 +346,7 @@ public class HouseByKeysTests
         // Where a parent stands to check the closet, facing its doors; open the one he looks at and the other beside it.
         run.GoTo(parentsCheckSpot, owner: "Mom");
         run.Turn(turnToFaceIt, 0f);
-        run.Turn(-12f, 0f);
-        run.Tap(Key.E);
-        run.Load.Host.StepSeconds(1.2f);
-        run.Turn(24f, 0f);
-        run.Tap(Key.E);
-        run.Load.Host.StepSeconds(1.2f);
-        run.Turn(-12f, 0f);
-
-        run.Walk(1.5f);
+        run.StepIntoTheClosetAhead();
         Assert.Equal(place, run.State.currentPlace);
         Assert.Empty(run.Load.Errors);
     }
