@@ -11,7 +11,9 @@ public class HouseSmokeWindowTests
     {
         using var program = new DesktopProgram();
         var shot = program.PathInHome("kitchen.png");
-        var result = program.Run(new[] { "--frames", HouseSmokeRunTests.Frames(File.ReadAllText(HouseSmokeRunTests.ScriptPath)).ToString(), "--script", HouseSmokeRunTests.ScriptPath, "--screenshot", shot });
+        // The smoke mode steps a fixed 1/60 s a frame, so drawing as fast as it can plays the same run, sooner.
+        var result = program.Run(new[] { "--frames", HouseSmokeRunTests.Frames(File.ReadAllText(HouseSmokeRunTests.ScriptPath)).ToString(), "--script", HouseSmokeRunTests.ScriptPath, "--screenshot", shot, "--no-frame-cap" },
+            timeoutSeconds: 240);   // the longest window run: on a loaded machine its 1,850 frames take well over a minute
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var log = File.ReadAllText(program.LogFile);

@@ -19,6 +19,7 @@ public static class ProcessStatics
     {
         Keep("World.Current", () => World.Current, v => World.Current = (World)v);
         Keep("Preferences.Store", () => Preferences.Store, v => Preferences.Store = (PreferencesStore)v);
+        Keep("Application.DataFolderName", () => Application.DataFolderName, v => Application.DataFolderName = (string)v);
         Keep("Application.PersistentDataPath", () => Application.PersistentDataPath, v => Application.PersistentDataPath = (string)v);
         Keep("Application.Platform", () => Application.Platform, v => Application.Platform = (RuntimePlatform)v);
         Keep("Application.SystemLanguage", () => Application.SystemLanguage, v => Application.SystemLanguage = (SystemLanguage)v);

@@ -136,14 +136,11 @@ public sealed partial class Mom
         if (currentPlaceMom == "Storeroom") NextState(new MomLockedUpState(this));
     }
 
-    /// <summary>Dad's gate is shut; with no Dad there is no open gate for her to guard.</summary>
-    public bool IsDadGateClosed => dad == null || dad.isGateClosed;
-
     /// <summary>Dad or the storeroom door let her out: she searches for the boy, or guards the gate he may have opened.</summary>
     public void LeaveStoreroom()
     {
         lastPlaceMomSawPlayer = "LockedInStoreroom";
-        if (IsDadGateClosed) GoToRandomWayPointSeek();
+        if (IsGateClosed) GoToRandomWayPointSeek();
         else NextState(new MomMoveToGateState(this));
     }
 

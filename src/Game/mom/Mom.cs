@@ -37,6 +37,8 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     public Transform transformMom;
     /// <summary>The water valve, the radio, the washing machine and a curtain her states and evidence entries use.</summary>
     public Interactable valveWater, radio, washer, curtain;
+    /// <summary>The yard gate, read while she guards it in a scene without Dad (his own gate otherwise).</summary>
+    public Animation_Controller gate;
 
     // ---- numbers ----
 
@@ -84,6 +86,12 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     bool IMom.isPlayerInDark => isPlayerInDark;
     bool IMom.isPractice => isPractice;
     Transform IMom.GetWayPoint(int index) => WayPointAt(index)?.Transform;
+
+    /// <summary>The yard gate is shut: Dad's, or her own reference without him; with neither it counts as open.</summary>
+    public bool IsGateClosed => dad != null ? dad.IsGateClosed : Component.Alive(gate) && gate.isClosed;
+
+    /// <summary>Dad is on his way to check on the boy (she leaves the son check to him).</summary>
+    public bool IsDadCheckingOnSon => dad != null && dad.IsCheckingOnSon;
 
     // ---- life ----
 

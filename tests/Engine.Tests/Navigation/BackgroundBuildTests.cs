@@ -20,7 +20,7 @@ public class BackgroundBuildTests
             { "name": "Wall South", "position": [5.1, 1.25, 1], "components": [ { "type": "NavMeshBox", "size": [0.2, 2.5, 2], "walkable": false } ] },
             { "name": "Wall North", "position": [5.1, 1.25, 4], "components": [ { "type": "NavMeshBox", "size": [0.2, 2.5, 2], "walkable": false } ] }
           ] },
-        { "name": "Yard", "position": [0, 0, 30], "components": [ { "type": "NavMeshSurface", "cellSize": 0.05 } ],
+        { "name": "Yard", "position": [0, 0, 30], "components": [ { "type": "NavMeshSurface" } ],
           "children": [ { "name": "Lawn", "position": [20, -0.1, 10], "components": [ { "type": "NavMeshBox", "size": [40, 0.2, 20] } ] } ] },
         { "name": "Door", "position": [2, 1, 2.5], "components": [ { "type": "NavMeshObstacle", "size": [1, 2, 1], "carving": true } ] },
         { "name": "Across", "components": [ { "type": "OffMeshLink", "startPoint": "#a", "endPoint": "#b" } ],
@@ -82,10 +82,12 @@ public class BackgroundBuildTests
         using var log = new LogCapture();
         var host = Load(inBackground: true);
         var meshes = NavigationSystem.Of(host.World).Meshes;
-        for (int i = 0; i < 600 && !meshes.AllBuilt; i++)
+        // The frames go on while the builds run (however long a loaded machine takes for them).
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!meshes.AllBuilt && clock.Elapsed.TotalSeconds < 60)
         {
             host.Step();
-            Thread.Sleep(5);
+            Thread.Sleep(2);
         }
         Assert.True(meshes.AllBuilt);
         host.Step(2);

@@ -16,6 +16,7 @@ public class TestHostTests
     {
         ("World.Current", _ => World.Current = new World(), () => World.Current),
         ("Preferences.Store", _ => Preferences.Store = new PreferencesStore(null), () => Preferences.Store),
+        ("Application.DataFolderName", _ => Application.DataFolderName = "another-game", () => Application.DataFolderName),
         ("Application.PersistentDataPath", _ => Application.PersistentDataPath = "/nowhere/data", () => Application.PersistentDataPath),
         ("Application.Platform", _ => Application.Platform = RuntimePlatform.Android, () => Application.Platform),
         ("Application.SystemLanguage", _ => Application.SystemLanguage = SystemLanguage.Chinese, () => Application.SystemLanguage),

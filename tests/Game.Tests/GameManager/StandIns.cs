@@ -45,6 +45,9 @@ public class StandInParent : Behaviour, IParent
     public bool isNeedCheckWindow => checkingWindow;
     public void GoToRandomWayPointSeek() => CallJournal.Note(Who + ".Seek");
     public string lastPlaceEvidence { get; set; } = "";
+    public bool detected, aboutToPunish;
+    public bool isPlayerDetected => detected;
+    public bool isNeedPlayerPunishe => aboutToPunish;
 }
 
 public sealed class StandInMom : StandInParent, IMom
@@ -65,8 +68,9 @@ public sealed class StandInDad : StandInParent, IDad
     protected override string Who => "Dad";
     public bool isDadSleep => asleep;
     public void MadeBigNoise(string place) => CallJournal.Note("Dad.BigNoise " + place);
-    public bool gateClosed = true;
-    public bool isGateClosed => gateClosed;
+    public bool checkingOnSon, gateClosed;
+    public bool IsCheckingOnSon => checkingOnSon;
+    public bool IsGateClosed => gateClosed;
     public void StartHelpMom() => CallJournal.Note("Dad.HelpMom");
 }
 

@@ -62,6 +62,20 @@ public class HousePlayTests
         Assert.Empty(load.Errors);
     }
 
+    [Theory]
+    [InlineData(800, 600, 9f)]
+    [InlineData(1280, 720, 14f)]
+    [InlineData(1920, 1080, 22f)]
+    public void TheCrosshairGrowsWithTheWindow(int width, int height, float pixels)
+    {
+        using var load = new SceneLoad("Level_A");
+        InputSystem.Of(load.Host.World).State.SetScreenSize(width, height);
+        load.Host.Step();
+        var rect = Engine.UI.UIRect.Of(SceneObject.Find("Boy/Interface/Crosshair")).ScreenRect;
+        Assert.InRange(rect.Width, pixels - 1f, pixels + 1f);
+        Assert.Equal(rect.Width, rect.Height, 2);
+    }
+
     [Fact]
     public void AnInnerDoorSwingsOpenIntoItsRoom()
     {

@@ -154,6 +154,27 @@ public class LevelContentTests : IClassFixture<HouseLevel>
     }
 
     [Fact]
+    public void EveryInteractableTheRayCanHitShowsTheHoverHighlight()
+    {
+        // The ray highlights what it hits only when the hit object carries a highlight with a material and a renderer.
+        var ray = SceneObject.FindFirst<Vornhale.InteractionSystem.InteractionRaycaster>();
+        var unmarked = new List<string>();
+        int checkedCount = 0;
+        foreach (var interactable in SceneObject.FindAll<Interactable>(includeInactive: true))
+        {
+            var own = interactable.GetComponent<Collider>();
+            if (own == null || own.IsTrigger || (ray.raycastMask & (1 << interactable.SceneObject.Layer)) == 0) continue;
+            checkedCount++;
+            var highlight = interactable.GetComponent<HoverHighlight>();
+            if (highlight == null || highlight._hoverMaterial == null
+                || (highlight._targetRenderer ?? interactable.GetComponent<Engine.Rendering.MeshRenderer>()) == null)
+                unmarked.Add(interactable.Transform.Path);
+        }
+        Assert.True(checkedCount > 20, $"only {checkedCount} interactables were checked");
+        Assert.Empty(unmarked);
+    }
+
+    [Fact]
     public void EveryInventoryTemplateHasAnIconImage()
     {
         var templates = ItemTemplates<Item>.Items;

@@ -28,7 +28,7 @@ public class MomChaseTests
     [MemberData(nameof(OpeningCases))]
     public void TheChaseOpensWithTheLineItsFlagsChoose(string what, float distance, string flags, string line)
     {
-        var room = Room(distance);
+        using var room = Room(distance);
         var mom = room.Playing();
         room.Step();
         mom.isNeedGetToLastPosPlayer = flags.Contains("lastPos");
@@ -50,7 +50,7 @@ public class MomChaseTests
     public void WithinReachTheNearTestDecidesTheCatch(bool near, bool caught)
     {
         using var log = new LogCapture();
-        var room = Room(1f);
+        using var room = Room(1f);
         var mom = room.Playing();
         room.Step();
         room.Vision.isTargetInSight = true;
@@ -63,7 +63,7 @@ public class MomChaseTests
     [Fact]
     public void WhenDadHasCaughtTheBoySheStopsTwoMetresOff()
     {
-        var room = Room(10f, WithDad);
+        using var room = Room(10f, WithDad);
         var mom = room.Playing();
         SceneObject.Find("Dad").GetComponent<StandInDad>().caught = true;
         room.Vision.isTargetInSight = true;
@@ -76,7 +76,7 @@ public class MomChaseTests
     [Fact]
     public void StandingStillForFiveSecondsSheCallsHimACheaterOnce()
     {
-        var room = Room(10f);
+        using var room = Room(10f);
         var mom = room.Playing();
         room.Vision.isTargetInSight = true;
         mom.NextState(new MomChaseState(mom));
@@ -91,7 +91,7 @@ public class MomChaseTests
     [Fact]
     public void LosingHimSendsHerToHisLastPosition()
     {
-        var room = Room(10f);
+        using var room = Room(10f);
         var mom = room.Playing();
         mom.NextState(new MomChaseState(mom));
         mom.isPlayerDetected = false;   // the gauge fell to 0
@@ -104,7 +104,7 @@ public class MomChaseTests
     public void TheLastPositionWalkSaysCheaterAfterFifteenSecondsAndEndsAfterThirty()
     {
         // The boy stands where she can't get: the marker stays far off the mesh's reach, she never arrives.
-        var room = Room(14f);
+        using var room = Room(14f);
         var mom = room.Playing();
         mom.currentSpeedAgent = 0f;
         mom.NextState(new MomLastPosPlayerState(mom));
@@ -126,7 +126,7 @@ public class MomChaseTests
     [InlineData("BedroomCloset", null)]   // he hides there: she says nothing
     public void ReachingHisLastPositionSheLooksAroundThenSearches(string boyPlace, string line)
     {
-        var room = Room(2f);
+        using var room = Room(2f);
         var mom = room.Playing();
         mom.currentPlacePlayer = boyPlace;
         mom.NextState(new MomLastPosPlayerState(mom));
@@ -145,7 +145,7 @@ public class MomChaseTests
     [InlineData(false, "Bedroom", false)]      // another room
     public void SearchingWhereDadStandsSheSendsHimSearching(bool dadKnows, string dadPlace, bool told)
     {
-        var room = Room(10f, WithDad);
+        using var room = Room(10f, WithDad);
         var mom = room.Playing();
         var dad = SceneObject.Find("Dad").GetComponent<StandInDad>();
         dad.isPlayerHasBeenDetected = dadKnows;
@@ -163,7 +163,7 @@ public class MomChaseTests
     {
         var points = MomRoom.DefaultPoints(6);
         points[5] = ("Wind (5)", "Window");
-        var room = new MomRoom(points);
+        using var room = new MomRoom(points);
         var mom = room.Playing();
         mom.GoToWaypointName("Wind (5)");
         var window = (MomWindowState)mom.CurrentState;

@@ -21,7 +21,7 @@ public class MomGaugeTests
     public void TheGaugeRisesWithSightOverDistanceAndFallsOutOfIt(string what, bool cone, bool near, bool dark, bool window,
         float distance, float expected)
     {
-        var room = new MomRoom(boy: new Vector3(distance, 0, 0));
+        using var room = new MomRoom(boy: new Vector3(distance, 0, 0));
         var mom = room.Playing();
         mom.isPlayerNoticed = true;
         mom.isPlayerHasBeenDetected = false;
@@ -41,7 +41,7 @@ public class MomGaugeTests
     [InlineData(0.99f, false)]
     public void TheChaseBeginsOnTheFirstSeenFrameThatFindsTheGaugeFull(float gauge, bool chased)
     {
-        var room = new MomRoom(boy: new Vector3(14, 0, 0));
+        using var room = new MomRoom(boy: new Vector3(14, 0, 0));
         var mom = room.Playing();
         mom.scaleDetection = gauge;
         room.Vision.isTargetInSight = true;
@@ -52,7 +52,7 @@ public class MomGaugeTests
     [Fact]
     public void ABoyStandingOnHerFillsTheGaugeWithoutAnInfiniteGain()
     {
-        var room = new MomRoom(boy: Vector3.Zero);
+        using var room = new MomRoom(boy: Vector3.Zero);
         var mom = room.Playing();
         room.Vision.isDetectTarget = true;
         room.Step();
@@ -67,7 +67,7 @@ public class MomGaugeTests
     [InlineData(true, 4f, true)]     // guarding, but near
     public void OnTheStreetOneSeenFrameStartsTheChase(bool guardingGate, float distance, bool chased)
     {
-        var room = new MomRoom(boy: new Vector3(distance, 0, 0));
+        using var room = new MomRoom(boy: new Vector3(distance, 0, 0));
         var mom = room.Playing();
         mom.isPlayerOnStreet = true;
         mom.isNeedWatchGate = guardingGate;
@@ -82,7 +82,7 @@ public class MomGaugeTests
     [InlineData(0.5f)]
     public void ANoticedBoyWhoHidesIsChasedAfterTheDetectionTimer(float timer)
     {
-        var room = new MomRoom(boy: new Vector3(5, 0, 0));
+        using var room = new MomRoom(boy: new Vector3(5, 0, 0));
         var mom = room.Playing();
         mom.isPlayerNoticed = true;
         mom.scaleDetection = 0.5f;
@@ -100,7 +100,7 @@ public class MomGaugeTests
     [Fact]
     public void TheStudyIsAnAlibiUntilSheStopsBelievingIt()
     {
-        var room = new MomRoom();
+        using var room = new MomRoom();
         var mom = room.Playing();
         mom.isPlayerTeachesLessons = true;
         room.Vision.isTargetInSight = true;
@@ -114,7 +114,7 @@ public class MomGaugeTests
     [Fact]
     public void NoticingTheBoyAtHomeMutesHisVoice()
     {
-        var room = new MomRoom();
+        using var room = new MomRoom();
         var mom = room.Playing();
         mom.isPlayerAtHome = true;
         room.Vision.isTargetInSight = true;

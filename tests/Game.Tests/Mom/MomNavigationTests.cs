@@ -16,7 +16,7 @@ public class MomNavigationTests
     [Fact]
     public void ASearchDrawsFromItsPlacesRowsThenGoesHome()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(30));
+        using var room = new MomRoom(MomRoom.DefaultPoints(30));
         var mom = room.Playing();
         GameRandom.Seed(5);
         mom.lastPlaceMomSawPlayer = "Bathroom";
@@ -36,7 +36,7 @@ public class MomNavigationTests
     [Fact]
     public void ARandomPickAvoidsTheLastPointButSettlesOnItWhenItIsTheOnlyOne()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(10));
+        using var room = new MomRoom(MomRoom.DefaultPoints(10));
         var mom = room.Playing();
         GameRandom.Seed(1);
         for (int i = 0; i < 20; i++)
@@ -55,7 +55,7 @@ public class MomNavigationTests
     public void AnUnknownWaypointNameIsAWarningAndNothingChanges()
     {
         using var log = new LogCapture();
-        var room = new MomRoom(MomRoom.DefaultPoints(3));
+        using var room = new MomRoom(MomRoom.DefaultPoints(3));
         var mom = room.Playing();
         mom.GoToWaypointName("Attic (9)");
         Assert.IsType<MomIdleState>(mom.CurrentState);
@@ -66,7 +66,7 @@ public class MomNavigationTests
     public void TheListIsCheckedWhenTheLevelLoads()
     {
         using var log = new LogCapture();
-        var room = new MomRoom(new[] { ("Cook (0)", "Cook"), ("Seek (2)", "Seek"), ("Odd (2)", "42") });
+        using var room = new MomRoom(new[] { ("Cook (0)", "Cook"), ("Seek (2)", "Seek"), ("Odd (2)", "42") });
         var mom = room.Playing();
         Assert.Contains(log.Errors, e => e.Contains("Seek (2)") && e.Contains("index 1"));
         Assert.Contains(log.Errors, e => e.Contains("Odd (2)") && e.Contains("Unknown state"));
@@ -79,7 +79,7 @@ public class MomNavigationTests
     {
         var points = MomRoom.DefaultPoints(6);
         points[5] = ("Wind Kitchen (5)", "Window");
-        var room = new MomRoom(points, boy: new Vector3(6, 0.9f, 0), extraObjects: """
+        using var room = new MomRoom(points, boy: new Vector3(6, 0.9f, 0), extraObjects: """
             , { "name": "Wind Kitchen (5)", "tag": "WindForCheck", "position": [3, 1.2, 0], "components": [ { "type": "BoxCollider", "size": [0.1, 2, 2], "isTrigger": true } ] }
             """);
         var mom = room.Playing();
@@ -97,7 +97,7 @@ public class MomNavigationTests
     [Fact]
     public void AWindowCheckThatFindsNoWindowDoesNotBlockTheNextOne()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(4), boy: new Vector3(6, 0.9f, 0));
+        using var room = new MomRoom(MomRoom.DefaultPoints(4), boy: new Vector3(6, 0.9f, 0));
         var mom = room.Playing();
         mom.isPlayerAtHome = false;
         mom.scaleDetection = 0.35f;
@@ -110,7 +110,7 @@ public class MomNavigationTests
     [Fact]
     public void TheBodyTurnEndsWithinADegreeAndSaysSo()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(3), extraObjects: """, { "name": "Aim", "position": [0, 0, -5] }""");
+        using var room = new MomRoom(MomRoom.DefaultPoints(3), extraObjects: """, { "name": "Aim", "position": [0, 0, -5] }""");
         var mom = room.Playing();
         int ended = 0;
         mom.OnIsLookAtBodyFinished += () => ended++;
@@ -128,7 +128,7 @@ public class MomNavigationTests
     [Fact]
     public void ATeleportHoldsHerAtTheTargetThenLetsHerGo()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(3), extraObjects: """, { "name": "There", "position": [6, 0, 6] }""");
+        using var room = new MomRoom(MomRoom.DefaultPoints(3), extraObjects: """, { "name": "There", "position": [6, 0, 6] }""");
         var mom = room.Playing();
         var agent = mom.GetComponent<Engine.Navigation.NavMeshAgent>();
         mom.TeleportTo(SceneObject.Find("There").Transform);
@@ -142,7 +142,7 @@ public class MomNavigationTests
     [Fact]
     public void TheDarkHidesTheBoyUntilHeMovesWhileSeen()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(3));
+        using var room = new MomRoom(MomRoom.DefaultPoints(3));
         var mom = room.Playing();
         room.Vision.isTargetInSight = true;
         mom.SetPlayerInDark(true);
@@ -165,7 +165,7 @@ public class MomNavigationTests
     [Fact]
     public void SteppingOutWhileClimbingChangesNothing()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(3));
+        using var room = new MomRoom(MomRoom.DefaultPoints(3));
         var mom = room.Playing();
         mom.currentPlaceMom = "Climbing";
         mom.SetMomAtHome(false);
@@ -178,7 +178,7 @@ public class MomNavigationTests
     [Fact]
     public void TheFullResetAndThePropertyResetDifferOnlyInTheStoryFlags()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(3));
+        using var room = new MomRoom(MomRoom.DefaultPoints(3));
         var mom = room.Playing();
         void Dirty()
         {
@@ -204,7 +204,7 @@ public class MomNavigationTests
     [Fact]
     public void AboveSevenHerWateringDesireSendsHerWateringWhenNothingElseHoldsHer()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(3));
+        using var room = new MomRoom(MomRoom.DefaultPoints(3));
         var mom = room.Playing();
         mom.isPlayerHasBeenDetected = true;
         mom.desireToGoWatering = 7.01f;

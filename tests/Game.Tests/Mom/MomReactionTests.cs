@@ -29,7 +29,7 @@ public class MomReactionTests
     [MemberData(nameof(LittleNoiseCases))]
     public void ALittleNoiseIsWeighedByHerRules(string what, string momPlace, string boyPlace, bool forced, float distance, string busy, string state)
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         room.Boy.Position = new Vector3(distance, 0, 0);
         room.Seconds(6f);   // a first noise, well after any before
@@ -49,7 +49,7 @@ public class MomReactionTests
     [Fact]
     public void ASecondNoiseWithinFiveSecondsSendsHerWalking()
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         mom.currentPlaceMom = mom.currentPlacePlayer = "Kitchen";
         room.Seconds(6f);
@@ -74,7 +74,7 @@ public class MomReactionTests
     [InlineData("Attic", 3)]   // another place keeps her current waypoint
     public void ABigNoiseSendsHerToItsCheckWaypoint(string place, int wayPoint)
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         mom.currentWaypointMom = mom.WayPointAt(3);
         mom.MadeBigNoise(place);
@@ -88,7 +88,7 @@ public class MomReactionTests
     [Fact]
     public void ASecondBigNoiseTurnsIntoAHuntOfTheBoy()
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         mom.MadeBigNoise("Kitchen");
         mom.MadeBigNoise("Bathroom");
@@ -100,7 +100,7 @@ public class MomReactionTests
     [Fact]
     public void ABigNoiseWhileSheChecksGivesTheBoyAwayAndGoesNoFurther()
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         mom.isCheckingEvidence = true;
         mom.MadeBigNoise("Kitchen");
@@ -112,7 +112,7 @@ public class MomReactionTests
     [Fact]
     public void AForcedDetectionMovesHerMarkerAndHuntsOnce()
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         room.Boy.Position = new Vector3(5, 0.9f, 4);
         mom.ForceDetectPlayer();
@@ -130,7 +130,7 @@ public class MomReactionTests
     [InlineData(18, false)]
     public void TheBellIsAnsweredSeventeenTimes(int checkedBefore, bool answered)
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         mom.countBellChecked = checkedBefore;
         mom.MadeBellNoise();
@@ -142,7 +142,7 @@ public class MomReactionTests
     [Fact]
     public void TheBellFromOutdoorsGivesTheBoyAway()
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         mom.isMomAtHome = false;
         mom.MadeBellNoise();
@@ -153,7 +153,7 @@ public class MomReactionTests
     [Fact]
     public void ABellDuringABigNoiseWaitsForIt()
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         mom.MadeBigNoise("Kitchen");
         mom.MadeBellNoise();
@@ -164,7 +164,7 @@ public class MomReactionTests
     [Fact]
     public void TheDoorEndingGoesToTheFirstParentWhoseHookRuns()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(4), extraObjects: """
+        using var room = new MomRoom(MomRoom.DefaultPoints(4), extraObjects: """
             , { "name": "Tracker", "components": [ { "type": "PlayerState" } ] }
             , { "name": "Dad", "components": [ { "type": "StandInDad" } ] }
             """);

@@ -12,12 +12,13 @@ namespace Game.Tests.Mom;
 /// and search points "Seek (1)" … "Seek (29)" in a ring, each a Seek-kind marker unless the test gives other markers.
 /// Her sight runs no test of its own (it is switched off), so a test sets what she sees.
 /// </summary>
-sealed class MomRoom
+sealed class MomRoom : IDisposable
 {
     public readonly ScriptingScene Scene;
 
+    /// <param name="events">Her scene events, JSON entries of her event table ("nameList" and "events").</param>
     public MomRoom(IEnumerable<(string name, string kind)> wayPoints = null, string momFields = "", string extraObjects = "",
-        Vector3? boy = null, float frameTime = 0.02f)
+        Vector3? boy = null, float frameTime = 0.02f, string events = "")
     {
         var points = wayPoints?.ToList() ?? DefaultPoints(30);
         var markers = new StringBuilder();
@@ -41,7 +42,7 @@ sealed class MomRoom
           { "name": "Mom", "id": "mom", "components": [
             { "type": "NavMeshAgent", "speed": 1, "stoppingDistance": 0 },
             { "type": "AI_Vision", "enabled": false, "transformTarget": "#boy", "transformSight": "#momEye", "transformObstacle": "#mom" },
-            { "type": "EventMaganger" },
+            { "type": "EventMaganger", "EventsArray": [ {{events}} ] },
             { "type": "InteractableForCheck", "isMom": true },
             { "type": "PhraseGroup", "nameGroup": "Mom", "PhrasesGroup": {{Lines()}} },
             { "type": "Mom", "parentWayPoints": "#momWays", "targetPlayer": "#boy", "targetPlayerFoot": "#boy", "targetCameraPlayer": "#boy",
@@ -60,15 +61,10 @@ sealed class MomRoom
         return list;
     }
 
-    /// <summary>Her phrase names, each with one variant keyed by the name, so the group's current key is the last line she said.</summary>
-    public static readonly string[] PhraseNames =
-    {
-        "Scolds before chase", "Second player detection", "Reaction to player appearance", "Nearby player detection",
-        "First player detection", "Cheater", "Reaction force detect", "Reaction to losing a player", "Seeking Player",
-        "Notified dad about missing player", "Reaction to missing player call dad", "Reaction to missing player",
-        "Reaction to window start", "Reaction to window end", "Force detected player", "Double big noise", "Need water flowers",
-        "Knocking act 1", "Knocking act 2", "Reaction after help", "Reaction to an open gate", "Ending Door", "Scream",
-    };
+    /// <summary>Her phrase names (those of her table in content), each with one variant keyed by the name, so the group's current key is the last line she said.</summary>
+    public static readonly string[] PhraseNames = System.Text.RegularExpressions.Regex
+        .Matches(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content/assets/Characters/Phrases/Mom.json")), "\\{ \"name\": \"([^\"]+)\"")
+        .Select(m => m.Groups[1].Value).Distinct().ToArray();
 
     static string Lines() => "[" + string.Join(", ", PhraseNames.Select((name, i) =>
         $$"""{ "name": "{{name}}", "numPhrases": [ { "numPhrase": {{600 + i}}, "key": "{{name}}" } ] }""")) + "]";
@@ -94,5 +90,7 @@ sealed class MomRoom
     }
 
     public void Seconds(float seconds) => Scene.Seconds(seconds);
+
+    public void Dispose() => Scene.Dispose();
     public void Step(int frames = 1) => Scene.Step(frames);
 }

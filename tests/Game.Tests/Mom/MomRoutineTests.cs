@@ -9,7 +9,7 @@ public class MomRoutineTests
     [Fact]
     public void AGameStartsWithHerResetAndSheCooksAtHome()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(4));
+        using var room = new MomRoom(MomRoom.DefaultPoints(4));
         var mom = room.Mom;
         mom.Transform.Position = new Vector3(5, 0, 5);
         mom.StartGame();
@@ -29,7 +29,7 @@ public class MomRoutineTests
     [Fact]
     public void AStopLeavesHerIdleWithNothingRunning()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(4));
+        using var room = new MomRoom(MomRoom.DefaultPoints(4));
         var mom = room.Mom;
         mom.StartGame();
         mom.StopMom();
@@ -53,7 +53,7 @@ public class MomRoutineTests
     [Fact]
     public void TheResetRestoresWhatTheBoyMovedInThosePlaces()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(4), extraObjects: """
+        using var room = new MomRoom(MomRoom.DefaultPoints(4), extraObjects: """
             , { "name": "Door", "id": "door", "components": [ { "type": "Interactable" } ] }
             """);
         var mom = room.Mom;
@@ -78,7 +78,7 @@ public class MomRoutineTests
     public void AtTheStoveHerEyesGoToTheBoyBehindTheWindow()
     {
         var points = MomRoom.DefaultPoints(46);
-        var room = new MomRoom(points, extraObjects: """
+        using var room = new MomRoom(points, extraObjects: """
             , { "name": "Head", "components": [ { "type": "HeadLookAt" } ] }
             """);
         var mom = room.Playing();

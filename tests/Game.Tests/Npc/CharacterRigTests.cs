@@ -114,6 +114,8 @@ public class CharacterRigTests : IDisposable
         { "Dad", "Play Catch", "Catch", "Idle" },
         { "Dad", "Play Dead", "Dead", "Dead" },
         { "Dad", "Sleep=true, Play SleepStart", "SleepStart", "Sleep" },
+        { "Mom", "Play Dance A", "Dance A", "Dance A" },
+        { "Mom", "Play Punching Bag", "Punching Bag", "Punching Bag" },
         { "Dog", "Bark=true", "Bark", "Bark" },
         { "Dog", "Growls=true", "Growls", "Growls" },
         { "Dog", "Sleep=true", "Sleep", "Sleep" },
@@ -206,7 +208,7 @@ public class CharacterRigTests : IDisposable
         Assert.Empty(log.Warnings);
     }
 
-    static readonly string[] Looks = { "Mom", "Dad", "Andrew", "Fishman", "Frank", "Alan" };
+    static readonly string[] Looks = { "Mom", "Dad", "Andrew", "Fishman", "Frank", "Alan", "Igor", "Vika" };
 
     /// <summary>Every object of a template by path, with its transform, active flag and component types.</summary>
     static Dictionary<string, string> Shape(SceneObject root)
@@ -224,7 +226,7 @@ public class CharacterRigTests : IDisposable
     }
 
     [Fact]
-    public void TheSixPeopleAreTheOneRigDifferingOnlyInTheirLook()
+    public void ThePeopleAreTheOneRigDifferingOnlyInTheirLook()
     {
         var rig = TemplateLibrary.Get("templates/Characters/Humanoid.json");
         Assert.NotNull(rig);

@@ -27,6 +27,7 @@ sealed class ProbeState : CharacterState<Walker>
     public IReadOnlyList<WayPointMarker> Points => wayPoints;
     public WayPointMarker Walk(int index, float? speed = null) => WalkTo(index, speed);
     public WayPointMarker Walk(string name, float? speed = null) => WalkTo(name, speed);
+    public void Halt() => Stop();
     public bool At(WayPointMarker marker) => Arrived(marker);
     public bool At(Vector3 point) => Arrived(point);
     public void Turn(Transform point, float speed) => TurnTo(point, speed);
@@ -104,6 +105,30 @@ public class CharacterStateTests : IDisposable
             Assert.False(probe.At(probe.Points[3]));
             Assert.True(probe.At(at + new Vector3(0.06f, 0f, 0.06f)));
             Assert.False(probe.At(at + new Vector3(0f, 0.1f, 0f)));
+        },
+        ["the agent's speed eases toward the walk's speed, its acceleration ten times its speed"] = (scene, _) =>
+        {
+            Walker.currentAcceleration = 5f;
+            Walker.NextState(new ProbeState(Walker, s => s.Walk(2, 3f)));
+            scene.Seconds(0.5f);
+            float speed = Walker.agent.Speed;
+            Assert.InRange(speed, 2.2f, 2.8f);    // from the agent's 2 m/s a share of the way each frame
+            Assert.Equal(speed * 10f, Walker.agent.Acceleration, 0.5f);
+            scene.Seconds(4f);
+            Assert.InRange(Walker.agent.Speed, 2.9f, 3.05f);
+        },
+        ["stopping halts the agent where it is and keeps its destination"] = (scene, _) =>
+        {
+            ProbeState probe = null;
+            Walker.NextState(probe = new ProbeState(Walker, s => s.Walk(2, 2f)));
+            scene.Seconds(1f);
+            probe.Halt();
+            scene.Seconds(0.5f);
+            var at = Walker.Transform.Position;
+            scene.Seconds(1f);
+            Assert.True(Walker.agent.IsStopped);
+            Assert.True(Vector3.Distance(at, Walker.Transform.Position) < 0.01f);
+            Assert.True(Vector3.Distance(SceneObject.Find("East Room (2)").Transform.Position, Walker.agent.Destination) < 0.2f);
         },
         ["turns the body to a point and ends within a degree"] = (scene, _) =>
         {

@@ -52,7 +52,7 @@ public class NoiseHookTests
     public void ALittleNoiseTellsTheParentsItsRuleChooses(string consider, string who, float distance, float momX, string momPlace,
         float dadX, string dadPlace, string[] told)
     {
-        Make($$"""{ "type": "MadeLittleNoisePlace", "consider": "{{consider}}", "madeNoiseFor": "{{who}}", "distanceNoise": {{F(distance)}}, "subscribeToOpeningStart": true }""",
+        using var room = Make($$"""{ "type": "MadeLittleNoisePlace", "consider": "{{consider}}", "madeNoiseFor": "{{who}}", "distanceNoise": {{F(distance)}}, "subscribeToOpeningStart": true }""",
             momX, momPlace, dadX, dadPlace);
         Door.Interact();
         Assert.Equal(told.Select(p => p + ".ForceLittleNoise"), Told);
@@ -61,7 +61,7 @@ public class NoiseHookTests
     [Fact]
     public void AChangeACharacterMadeIsNoNoiseAndGivesNothingAway()
     {
-        Make("""{ "type": "MadeLittleNoisePlace", "consider": "Place", "subscribeToOpeningStart": true, "subscribeToClosingStart": true }, { "type": "DadMadeLittleNoise", "subscribeToOpeningStart": true }, { "type": "DetectActiveInteractable", "isMom": true }""",
+        using var room = Make("""{ "type": "MadeLittleNoisePlace", "consider": "Place", "subscribeToOpeningStart": true, "subscribeToClosingStart": true }, { "type": "DadMadeLittleNoise", "subscribeToOpeningStart": true }, { "type": "DetectActiveInteractable", "isMom": true }""",
             0.5f, "Kitchen", 0.5f, "Kitchen");
         Door.NpcForceOpen();
         Assert.Empty(Told);
@@ -72,7 +72,7 @@ public class NoiseHookTests
     [Fact]
     public void ASecondReportFollowsAfterTheDelayWithTheConditionsOfThatMoment()
     {
-        var scene = Make("""{ "type": "MadeLittleNoisePlace", "consider": "Place", "delayDoubleNoise": 1.5, "subscribeToOpeningStart": true, "subscribeToClosingStart": true }""",
+        using var scene = Make("""{ "type": "MadeLittleNoisePlace", "consider": "Place", "delayDoubleNoise": 1.5, "subscribeToOpeningStart": true, "subscribeToClosingStart": true }""",
             1f, "Kitchen", 1f, "Kitchen");
         Door.Interact();
         Assert.Equal(new[] { "Mom.ForceLittleNoise", "Dad.ForceLittleNoise" }, Told);
@@ -87,7 +87,7 @@ public class NoiseHookTests
     [Fact]
     public void AnotherOpeningBeforeTheDelayedReportSchedulesOneMore()
     {
-        var scene = Make("""{ "type": "MadeLittleNoisePlace", "consider": "Place", "madeNoiseFor": "Mom", "delayDoubleNoise": 1.5, "subscribeToOpeningStart": true, "subscribeToClosingStart": true }""",
+        using var scene = Make("""{ "type": "MadeLittleNoisePlace", "consider": "Place", "madeNoiseFor": "Mom", "delayDoubleNoise": 1.5, "subscribeToOpeningStart": true, "subscribeToClosingStart": true }""",
             1f, "Kitchen", 1f, "Hall");
         Door.Interact();
         scene.Seconds(0.5f);
@@ -121,7 +121,7 @@ public class NoiseHookTests
     [Fact]
     public void ADisabledHookIsDeaf()
     {
-        Make("""{ "type": "DadMadeLittleNoise", "subscribeToOpeningStart": true }""", 1f, "Kitchen", 1f, "Kitchen");
+        using var room = Make("""{ "type": "DadMadeLittleNoise", "subscribeToOpeningStart": true }""", 1f, "Kitchen", 1f, "Kitchen");
         ScriptingScene.Get<DadMadeLittleNoise>("Door").Enabled = false;
         Door.Interact();
         Assert.Empty(Told);
@@ -197,7 +197,7 @@ public class NoiseHookTests
     public void OpeningInFrontOfAParentGivesTheBoyAway(string what, string hook, float momX, string momPlace, bool momSees,
         float dadX, string dadPlace, bool dadSees, string detected)
     {
-        Make(hook, momX, momPlace, dadX, dadPlace);
+        using var room = Make(hook, momX, momPlace, dadX, dadPlace);
         Door._cameIntoTriggerViewMom = momSees;
         Door._cameIntoTriggerView = dadSees;
         Door.Interact();
@@ -209,7 +209,7 @@ public class NoiseHookTests
     [InlineData(true, false)]   // she walks off before
     public void TheStoreroomRecorderLooksTwoSecondsLater(bool walksOff, bool detected)
     {
-        var scene = Make("""{ "type": "DetectActiveDoorStoreroom", "isMom": true }""", 1f, "Storeroom", 9f, "Yard");
+        using var scene = Make("""{ "type": "DetectActiveDoorStoreroom", "isMom": true }""", 1f, "Storeroom", 9f, "Yard");
         ScriptingScene.Get<DetectActiveDoorStoreroom>("Door").ToggleCheckRecorder(true);
         Door.Interact();
         Assert.Empty(Told);

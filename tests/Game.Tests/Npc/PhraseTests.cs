@@ -279,3 +279,23 @@ public class FixtureVoiceTests
         finally { Preferences.DeleteKey("CurrentLanguage"); }
     }
 }
+
+public class PhraseManagerWithoutLabelTests
+{
+    [Fact]
+    public void AManagerWithoutASubtitleLabelSaysSoOnceAndPlaysItsLines()
+    {
+        using var log = new LogCapture();
+        var scene = new ScriptingScene("""
+        { "objects": [ { "name": "Voices", "components": [ { "type": "PhraseManager", "characterArray": [
+          { "characterName": "Mom", "lines": "Characters/Phrases/Mom" } ] } ] } ] }
+        """, frameTime: 0.02f);
+        scene.Step();
+        for (int i = 0; i < 3; i++)
+        {
+            PhraseManager.instance.PlayPhraseWithSubtitle("Mom", 255);
+            scene.Seconds(8f);   // past each subtitle's end
+        }
+        Assert.Single(log.Errors, e => e.Contains("no subtitle label"));
+    }
+}

@@ -58,6 +58,6 @@ public sealed class MomLockedUpState : MomState
         mom.ResetAnimatorTrigger("Knocking");
         mom.isLockedInStoreroom = false;
         mom.isIgnoreTeachesLessons = true;
-        Say(mom.IsDadGateClosed ? "Reaction after help" : "Reaction to an open gate");
+        Say(mom.IsGateClosed ? "Reaction after help" : "Reaction to an open gate");
     }
 }

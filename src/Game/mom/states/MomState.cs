@@ -29,6 +29,23 @@ public abstract class MomState : CharacterState<Mom>
         else Say("Reaction to little noise end");
     }
 
+    /// <summary>Says a variant of a phrase name not among her last two such lines (the bell's lines).</summary>
+    protected void SayNewVariant(string phraseName)
+    {
+        if (Component.Alive(mom.momPhraseGroup)) mom.momPhraseGroup.PlayDifrentKeyPhraseName(phraseName);
+    }
+
+    /// <summary>Plays a numbered line of a speaker with its subtitle.</summary>
+    protected static void SayNumbered(string speaker, int number) =>
+        AI.Phrases.PhraseManager.instance?.PlayPhraseWithSubtitle(speaker, number);
+
+    /// <summary>The draw of a son check: her chance against a whole number in [0, 100), once the son-check timer has run out.</summary>
+    protected bool SonCheckDrawn() => mom.probabilityCheckPlayer > GameRandom.Range(0, 100) && Time.GameTime > mom.checkPlayerTimer;
+
+    /// <summary>The distance from her to a waypoint (infinite without it), metres.</summary>
+    protected float DistanceTo(WayPointMom point) =>
+        Component.Alive(point) ? Vector3.Distance(mom.Transform.Position, point.Transform.Position) : float.PositiveInfinity;
+
     /// <summary>After a noise: back to a last-position search under way, or to the waypoint she left for the noise.</summary>
     protected void ResumeAfterNoise()
     {

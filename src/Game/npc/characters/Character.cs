@@ -24,11 +24,10 @@ public abstract class Character : Behaviour
     public PhraseGroup phraseGroup;
     /// <summary>The character's waypoints, in list order (each named "What (index)").</summary>
     public WayPointMarker[] wayPoints = Array.Empty<WayPointMarker>();
-    /// <summary>How fast the agent's speed eases toward <see cref="currentSpeedAgent"/>, metres per second per second.</summary>
-    public float speedEasing = 4f;
-
-    /// <summary>The speed the agent's speed eases toward, metres per second.</summary>
+    /// <summary>The speed the agent's speed eases toward, metres per second; states set it.</summary>
     [RuntimeOnly] public float currentSpeedAgent = 1f;
+    /// <summary>The speed easing factor: each frame the agent's speed goes a share frame time ÷ 5 × this of the way.</summary>
+    [RuntimeOnly] public float currentAcceleration = 1f;
     /// <summary>The state script's routine, if one runs.</summary>
     [RuntimeOnly] public Routine stateCoroutine;
     [RuntimeOnly] public StateMachine stateMachine = new();
@@ -144,20 +143,46 @@ public abstract class Character : Behaviour
         UpdateBody();
     }
 
-    /// <summary>The frame's shared work: the body turn and the eased agent speed.</summary>
+    /// <summary>The frame's shared work: the eased agent speed, then the body turn.</summary>
     protected void UpdateBody()
     {
-        float dt = Time.DeltaTime;
-        if (AgentReady) agent.Speed = MathUtil.MoveTowards(agent.Speed, currentSpeedAgent, speedEasing * dt);
+        EaseAgent();
         if (bodyTarget == null) return;
         if (!Component.Alive(bodyTarget)) { bodyTarget = null; return; }
         var flat = bodyTarget.Position - Transform.Position;
         flat.Y = 0f;
         if (flat.LengthSquared() < 1e-8f) { FinishTurn(); return; }
         var wanted = MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
-        Transform.Rotation = MathUtil.SlerpClamped(Transform.Rotation, wanted, dt * bodyTurnSpeed);
+        Transform.Rotation = MathUtil.SlerpClamped(Transform.Rotation, wanted, Time.DeltaTime * bodyTurnSpeed);
         if (MathUtil.Angle(Transform.Forward, Vector3.Normalize(flat)) < TurnedWithinDegrees) FinishTurn();
     }
+
+    /// <summary>
+    /// The agent's acceleration at ten times its speed and its speed eased toward <see cref="currentSpeedAgent"/>,
+    /// the animator's "MovementSpeed" following the agent (0 while it is stopped).
+    /// </summary>
+    protected void EaseAgent()
+    {
+        if (!AgentReady) return;
+        float dt = Time.DeltaTime;
+        agent.Acceleration = agent.Speed * 10f;
+        AfterAcceleration();
+        bool animated = Component.Alive(animator) && animator.Enabled;
+        if (agent.IsStopped)
+        {
+            if (animated) animator.SetFloat(MovementSpeedId, 0f);
+            return;
+        }
+        if (animated)
+            animator.SetFloat(MovementSpeedId, MathUtil.Lerp(animator.GetFloat(MovementSpeedId), agent.Velocity.Length() / 3f, MathUtil.Clamp01(5f * dt)));
+        if (MathF.Abs(agent.Speed - currentSpeedAgent) > 0.05f)
+            agent.Speed = MathUtil.Lerp(agent.Speed, currentSpeedAgent, MathUtil.Clamp01(dt / 5f * currentAcceleration));
+    }
+
+    /// <summary>Runs after the acceleration is set, before the speed eases (the parents hold a fixed speed in the attic).</summary>
+    protected virtual void AfterAcceleration() { }
+
+    static readonly int MovementSpeedId = Animator.StringToHash("MovementSpeed");
 
     void FinishTurn()
     {

@@ -50,6 +50,13 @@ public abstract class CharacterState<TCharacter> : State where TCharacter : Char
         return marker;
     }
 
+    /// <summary>Stops: the agent halted (keeping its destination) and "isMovement" off.</summary>
+    protected void Stop()
+    {
+        controller.StopAgent();
+        if (Component.Alive(controller.animator)) controller.animator.SetBool("isMovement", false);
+    }
+
     /// <summary>The character is at the point: straight-line distance over all three axes below <paramref name="within"/>.</summary>
     protected bool Arrived(Vector3 point, float within = Character.ArrivalDistance) =>
         Vector3.Distance(controller.Transform.Position, point) < within;

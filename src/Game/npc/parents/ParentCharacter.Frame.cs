@@ -22,7 +22,6 @@ public abstract partial class ParentCharacter<TWayPoint>
     /// <summary>The gauge's distance is floored here, so the gain stays finite when the boy stands on the parent.</summary>
     const float MinimumGaugeDistance = 0.1f;
 
-    static readonly int MovementSpeed = Engine.Animation.Animator.StringToHash("MovementSpeed");
     readonly List<RaycastHit> windowHits = new();
 
     protected override void Update()
@@ -99,29 +98,20 @@ public abstract partial class ParentCharacter<TWayPoint>
 
     // ---- speed easing and the walk animation ----
 
+    /// <summary>The eased speed clamped to the parent's bound, a first easing step, then the characters' shared easing.</summary>
     void EaseSpeed()
     {
         currentSpeedAgent = MathUtil.Clamp(currentSpeedAgent, 0f, maxSpeedAgent);
         if (!Component.Alive(agent)) return;
-        float dt = Time.DeltaTime;
         if (MathF.Abs(agent.Speed - currentSpeedAgent) > SpeedTolerance)
-            agent.Speed += (currentSpeedAgent - agent.Speed) * MathUtil.Clamp01(dt / EasingSeconds);
-        if (!agent.Enabled) return;
-        agent.Acceleration = agent.Speed * 10f;
+            agent.Speed += (currentSpeedAgent - agent.Speed) * MathUtil.Clamp01(Time.DeltaTime / EasingSeconds);
+        EaseAgent();
+    }
+
+    /// <summary>In the attic the parent walks at a fixed speed.</summary>
+    protected override void AfterAcceleration()
+    {
         if (isCurrentPlaceAttic) agent.Speed = AtticSpeed;
-        bool animated = Component.Alive(animator);
-        if (agent.IsStopped)
-        {
-            if (animated) animator.SetFloat(MovementSpeed, 0f);
-            return;
-        }
-        if (animated)
-        {
-            float shown = animator.GetFloat(MovementSpeed);
-            animator.SetFloat(MovementSpeed, shown + (agent.Velocity.Length() / 3f - shown) * MathUtil.Clamp01(5f * dt));
-        }
-        if (MathF.Abs(agent.Speed - currentSpeedAgent) > SpeedTolerance)
-            agent.Speed += (currentSpeedAgent - agent.Speed) * MathUtil.Clamp01(dt / EasingSeconds * currentAcceleration);
     }
 
     // ---- detection gauge ----

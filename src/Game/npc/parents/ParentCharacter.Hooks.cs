@@ -91,6 +91,8 @@ public abstract partial class ParentCharacter<TWayPoint>
     string IParent.CurrentPlace { get => Place; set => Place = value ?? ""; }
     string IParent.RecordedPlayerPlace => currentPlacePlayer;
     string IParent.lastPlaceEvidence { get => lastPlaceEvidence; set => lastPlaceEvidence = value ?? ""; }
+    bool IParent.isPlayerDetected => isPlayerDetected;
+    bool IParent.isNeedPlayerPunishe => isNeedPlayerPunishe;
     void IParent.ResetParent() => ResetParent();
     void IParent.StopParent() => StopParent();
 

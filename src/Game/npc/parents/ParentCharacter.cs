@@ -91,8 +91,6 @@ public abstract partial class ParentCharacter<TWayPoint> : Character, IParent, F
     [RuntimeOnly] public float maxSpeedAgent = 4f;
     /// <summary>Gauge gain factor.</summary>
     [RuntimeOnly] public float speedDetection = 1f;
-    /// <summary>Speed easing factor.</summary>
-    [RuntimeOnly] public float currentAcceleration = 1f;
     /// <summary>Chance of a son check, percent.</summary>
     [RuntimeOnly] public float probabilityCheckPlayer = 20f;
 

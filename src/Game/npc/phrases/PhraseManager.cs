@@ -43,7 +43,15 @@ public sealed class PhraseManager : Behaviour, IVoiceLines
         Singleton.Set(this);
         foreach (var speaker in characterArray ?? Array.Empty<DialogueManagerCharacterArray>())
             if (speaker != null) PrepareSpeaker(speaker);
-        if (Component.Alive(subtitles)) subtitles.SceneObject.SetActive(false);
+        if (Component.Alive(subtitles) && subtitles.SceneObject == SceneObject)
+        {
+            // Hiding the label would switch the manager off with it.
+            Log.Error($"[PhraseManager.Awake] '{Transform.Path}': the subtitle label must sit on an object of its own; lines play without subtitles.");
+            subtitles = null;
+            return;
+        }
+        if (!Component.Alive(subtitles)) Log.Error($"[PhraseManager.Awake] '{Transform.Path}' has no subtitle label: lines play without subtitles.");
+        HideSubtitle();
     }
 
     protected override void OnDestroy() => Singleton.Release(this);
@@ -52,7 +60,6 @@ public sealed class PhraseManager : Behaviour, IVoiceLines
     {
         if (!Component.Alive(scriptLocalizationUtils)) scriptLocalizationUtils = SceneObject.FindFirst<LocalizationUtils>(includeInactive: true);
         if (!Component.Alive(scriptTranslator)) scriptTranslator = SceneObject.FindFirst<Translator>(includeInactive: true);
-        if (!Component.Alive(subtitles)) Log.Error($"[PhraseManager.Start] '{Transform.Path}' has no subtitle label: lines play without subtitles.");
     }
 
     /// <summary>Gives a speaker its lines from its table (when none were given) and a source when it has none.</summary>

@@ -9,8 +9,11 @@ public interface IDad : IParent
     /// <summary>A big noise at the named place (the kettle, the radio...).</summary>
     void MadeBigNoise(string place);
 
-    /// <summary>The yard gate is shut (Mom guards it when it is not).</summary>
-    bool isGateClosed { get; }
+    /// <summary>Dad is on his way to check on the boy at his study (his son check).</summary>
+    bool IsCheckingOnSon { get; }
+
+    /// <summary>Dad's yard gate is shut.</summary>
+    bool IsGateClosed { get; }
 
     /// <summary>Mom knocks in the storeroom: Dad comes to let her out unless he is asleep, already on his way or locked in himself.</summary>
     void StartHelpMom();

@@ -79,4 +79,10 @@ public interface IParent
 
     /// <summary>The place of the evidence the parent found last.</summary>
     string lastPlaceEvidence { get; set; }
+
+    /// <summary>The parent is chasing the boy now (its gauge is full).</summary>
+    bool isPlayerDetected { get; }
+
+    /// <summary>The parent found evidence and is about to punish the boy.</summary>
+    bool isNeedPlayerPunishe { get; }
 }
