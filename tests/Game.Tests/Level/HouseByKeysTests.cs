@@ -12,7 +12,7 @@ using GameManager = Game.Core.GameManager;
 /// </summary>
 public class HouseByKeysTests
 {
-    sealed class Run : IDisposable
+    internal sealed class Run : IDisposable
     {
         public readonly SceneLoad Load;
         public readonly GameManager Game;
@@ -21,9 +21,11 @@ public class HouseByKeysTests
         public Transform Boy => State.Transform;
 
         /// <summary>A returning desktop player presses start; play begins after the intro and he stands up.</summary>
-        public Run()
+        /// <param name="withMom">False stops Mom, for the tests of the house's own ways (the ladder, the roof).</param>
+        public Run(bool withMom = true)
         {
             Load = SceneLoad.HouseInPlay();
+            if (!withMom) SceneObject.FindFirst<Game.Npc.Mom>()?.StopMom();
             Game = SceneObject.FindFirst<GameManager>();
             Input = InputSystem.Of(Load.Host.World).State;
             State = SceneObject.FindFirst<AI.Player.PlayerState>();
@@ -99,6 +101,19 @@ public class HouseByKeysTests
             Load.Host.StepSeconds(1.5f);
         }
 
+        /// <summary>Facing a closet's doors: opens the one to his left and the one to his right, then steps in.</summary>
+        public void StepIntoTheClosetAhead()
+        {
+            Turn(-12f, 0f);
+            Tap(Key.E);
+            Load.Host.StepSeconds(1.2f);
+            Turn(24f, 0f);
+            Tap(Key.E);
+            Load.Host.StepSeconds(1.2f);
+            Turn(-12f, 0f);
+            Walk(1.5f);
+        }
+
         public Vornhale.PlayerControls.FP_Body Body() => State.GetComponent<Vornhale.PlayerControls.FP_Body>();
 
         public void Dispose() => Load.Dispose();
@@ -107,7 +122,8 @@ public class HouseByKeysTests
     [Fact]
     public void TheBoyClimbsTheLadderOverTheEaveAndLeavesByTheRoofsEdge()
     {
-        using var run = new Run();
+        // Mom's roof ending brings her up beside the ladder's top: she would catch him there.
+        using var run = new Run(withMom: false);
         var body = run.State.GetComponent<Vornhale.PlayerControls.FP_Body>();
         run.GoTo("Ladder (17)");
 
@@ -136,7 +152,7 @@ public class HouseByKeysTests
     [InlineData(0.6f, false)] // beside the ladder, east
     public void TheBoyClimbsWhereTheLadderIsAndNowhereElse(float offset, bool climbs)
     {
-        using var run = new Run();
+        using var run = new Run(withMom: false);
         var body = run.State.GetComponent<Vornhale.PlayerControls.FP_Body>();
         // The ladder's foot from the yard, facing the north wall (south), offset along the wall.
         run.GoTo(new Vector3(-7f + offset, 1f, 14.2f));
@@ -333,15 +349,7 @@ public class HouseByKeysTests
         // Where a parent stands to check the closet, facing its doors; open the one he looks at and the other beside it.
         run.GoTo(parentsCheckSpot, owner: "Mom");
         run.Turn(turnToFaceIt, 0f);
-        run.Turn(-12f, 0f);
-        run.Tap(Key.E);
-        run.Load.Host.StepSeconds(1.2f);
-        run.Turn(24f, 0f);
-        run.Tap(Key.E);
-        run.Load.Host.StepSeconds(1.2f);
-        run.Turn(-12f, 0f);
-
-        run.Walk(1.5f);
+        run.StepIntoTheClosetAhead();
         Assert.Equal(place, run.State.currentPlace);
         Assert.Empty(run.Load.Errors);
     }

@@ -9,7 +9,9 @@ namespace Game.Tests.Level;
 /// </summary>
 public class HouseFrameAllocationTests
 {
-    const int WarmUpFrames = 600, CountedFrames = 300;
+    // The house's characters start their first routines in the run's first quarter minute (one small allocation
+    // each, once); the frames counted are the steady walk after them.
+    const int WarmUpFrames = 1500, CountedFrames = 300;
 
     [Fact]
     public void WalkingRoundTheBoysRoomAllocatesNothingPerFrame()

@@ -1,5 +1,7 @@
 namespace Game.Tests.Level;
 
+using Kind = Game.Npc.WayPointMom.WaypointState;
+
 /// <summary>The names the game's code looks up in the house level, exactly as the code spells them.</summary>
 static class HouseNames
 {
@@ -13,6 +15,50 @@ static class HouseNames
         [36] = "Check Other Yard (36)", [37] = "Check Other Corridor to exit (37)",
         [38] = "Check Other Corridor from kitchen (38)", [39] = "Check Other Corridor from yard (39)",
         [40] = "Children (40)", [46] = "Check Yard Left (46)",
+    };
+
+    /// <summary>The kinds of visit Mom's code makes at her numbered markers (the spots it only reaches by index have none here).</summary>
+    public static readonly IReadOnlyDictionary<int, Game.Npc.WayPointMom.WaypointState> MomKinds = BuildMomKinds();
+
+    static Dictionary<int, Game.Npc.WayPointMom.WaypointState> BuildMomKinds()
+    {
+        var kinds = new Dictionary<int, Game.Npc.WayPointMom.WaypointState>
+        {
+            [0] = Kind.Cook, [21] = Kind.Bell, [29] = Kind.Smoke, [30] = Kind.WatchGate, [31] = Kind.WaterFlowers,
+            [32] = Kind.WatchOnPlayer, [40] = Kind.Children, [44] = Kind.WaterFlowers, [46] = Kind.Check, [47] = Kind.CheckPlayer,
+        };
+        for (int i = 4; i <= 16; i++) kinds[i] = Kind.Seek;   // her search table's rooms
+        for (int i = 22; i <= 27; i++) kinds[i] = Kind.Check;
+        for (int i = 33; i <= 39; i++) kinds[i] = Kind.CheckOther;
+        return kinds;
+    }
+
+    /// <summary>Every phrase name Mom's code has her say.</summary>
+    public static readonly string[] MomPhrases =
+    {
+        "Reaction to little noise start", "Reaction to little noise end", "ShutUp", "Reaction to big noise",
+        "Reaction to big noise from bathroom", "Reaction to big noise from yard", "Reaction to big noise from left yard",
+        "Double big noise", "Check part act 1", "Check part act 2", "Check part act 2 for Mainroom", "Check part act 3",
+        "Need check other rooms", "Need check yard", "Need check house", "Phrases for closets", "Reaction to study",
+        "Scolds before chase", "First player detection", "Nearby player detection", "Second player detection",
+        "Reaction to player appearance", "Cheater", "Reaction force detect", "Force detected player", "Reaction to losing a player",
+        "Seeking Player", "Notified dad about missing player", "Reaction to missing player", "Reaction to missing player call dad",
+        "Answer for call", "Reaction to window start", "Reaction to window end", "I should check my son", "Reaction to smoke",
+        "Need water flowers", "Fake check door open start", "Fake check door open end", "Fake check locker start",
+        "Fake check end", "Fake check door closed start", "Fake check door closed end", "Reaction to bell noise 1",
+        "Reaction to bell noise 2", "Reaction to bell noise 3", "Check Bell First", "Check Bell Second", "Check Bell Third",
+        "Check Bell Never", "GateWatch call dad for help", "Catch", "Slap", "Swears out loud", "Scolds the player",
+        "Start punish mop", "Start punish toilet", "Washer punish toilet", "Interim punish broom", "Interim punish mop",
+        "Wait punish toilet", "Ershik punish toilet", "Angry punish toilet", "End punish broom", "End punish toilet",
+        "Knocking act 1", "Knocking act 2", "Reaction after help", "Reaction to an open gate", "Ending Door", "Scream",
+    };
+
+    /// <summary>The scene events Mom's code and the game manager send her.</summary>
+    public static readonly string[] MomEvents =
+    {
+        "House", "Street", "Reset", "Meshlink Start", "MadeBigNoise", "Take Knife", "Put Knife", "Put Hose",
+        "EnableGateDoorTrigger", "Catch", "Catch End", "EnableBroom", "DisableBroom", "EnableMop", "DisableMop",
+        "EnableToiletBrush", "DisableToiletBrush",
     };
 
     /// <summary>Highest index of Mom's numbered markers (the last is her hiding spot from the mimic).</summary>

@@ -10,7 +10,7 @@ public class MomEndingTests
     [Fact]
     public void AtTheDoorEndingSheStopsForTheBoyAndTurnsToAndrewWithHerLine()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(4), momFields: """, "targetAndrew": "#andrew" """,
+        using var room = new MomRoom(MomRoom.DefaultPoints(4), momFields: """, "targetAndrew": "#andrew" """,
             extraObjects: """, { "name": "Andrew", "id": "andrew", "position": [-6, 0, -6] }""");
         var mom = room.Playing();
         mom.NextState(new MomDoorEndingState(mom));
@@ -36,7 +36,7 @@ public class MomEndingTests
         Localization.Reset();
         try
         {
-            var room = new MomRoom(MomRoom.DefaultPoints(57), extraObjects: """, { "template": "UI/Subtitles" }""");
+            using var room = new MomRoom(MomRoom.DefaultPoints(57), extraObjects: """, { "template": "UI/Subtitles" }""");
             var mom = room.Playing();
             // The top of the roof some way across from the ladder.
             mom.WayPointAt(49).Transform.Position = new Vector3(-10, 0, 10);

@@ -10,7 +10,7 @@ public class MomFearTests
     [Fact]
     public void ScaredOfTheMimicSheScreamsRunsToHerSpotAndKeepsTheCurtainShut()
     {
-        var room = new MomRoom(MomRoom.DefaultPoints(57), momFields: """, "curtain": "#curtain:Interactable" """,
+        using var room = new MomRoom(MomRoom.DefaultPoints(57), momFields: """, "curtain": "#curtain:Interactable" """,
             extraObjects: """, { "name": "Curtain", "id": "curtain", "components": [ { "type": "Interactable" } ] }""");
         var mom = room.Playing();
         mom.IsScared();

@@ -28,7 +28,7 @@ public class MomStoreroomTests
     [Fact]
     public void LockedInSheHurriesToTheDoorAndHerNextCatchIsHerThird()
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         mom.currentPlaceMom = "Kitchen";
         mom.LockedMomInStoreroom();
@@ -50,7 +50,7 @@ public class MomStoreroomTests
     [InlineData(false)]   // no Dad in the house: she knocks just the same and waits
     public void SheKnocksCallsDadKnocksAgainAndThenWaitsAtTheDoor(bool withDad)
     {
-        var room = Room(withDad);
+        using var room = Room(withDad);
         var mom = room.Playing();
         float arrived = LockIn(room, mom);
 
@@ -80,7 +80,7 @@ public class MomStoreroomTests
     [InlineData(false, "Reaction to an open gate")]
     public void LeavingTheStoreroomSheSaysWhatTheGateTellsHer(bool gateClosed, string line)
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         SceneObject.Find("Dad").GetComponent<StandInDad>().gateClosed = gateClosed;
         LockIn(room, mom);
@@ -100,7 +100,7 @@ public class MomStoreroomTests
     [InlineData(false, typeof(MomMoveToGateState))]
     public void LetOutSheSearchesOrGuardsTheOpenGate(bool gateClosed, Type next)
     {
-        var room = Room();
+        using var room = Room();
         var mom = room.Playing();
         SceneObject.Find("Dad").GetComponent<StandInDad>().gateClosed = gateClosed;
         LockIn(room, mom);

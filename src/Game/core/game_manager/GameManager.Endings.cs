@@ -179,6 +179,17 @@ public sealed partial class GameManager
     }
 
     /// <summary>The endings screen for the recorded ending; the ending counts as completed unless on Practice.</summary>
+    /// <summary>
+    /// The level's exits while Andrew is not in the house: the endings screen over the cutscene camera, once the door
+    /// or roof ending started (a refused one, with Mom guarding the front or the boy caught, leaves the game running).
+    /// </summary>
+    public void OpenDoorEndingUI()
+    {
+        if (isGameStarted) return;
+        CameraTimeline(true);
+        OpenEndingUI();
+    }
+
     public void OpenEndingUI()
     {
         practiceAds?.StopCoroutineAds();

@@ -18,7 +18,8 @@ public abstract partial class ParentCharacter<TWayPoint>
 
     /// <summary>
     /// Collects every active waypoint below <see cref="parentWayPoints"/>, in hierarchy order, and checks the list: a
-    /// marker whose "(i)" suffix is not its index, or an inactive one, is one error line naming it.
+    /// marker whose "(i)" suffix is not its index (unless it is reached by a name of its own, as a window's check is),
+    /// or an inactive one, is one error line naming it.
     /// </summary>
     protected void CollectWayPoints()
     {
@@ -32,18 +33,29 @@ public abstract partial class ParentCharacter<TWayPoint>
         var active = new List<TWayPoint>(all.Length);
         foreach (var marker in all)
         {
-            if (marker.SceneObject.ActiveInHierarchy) active.Add(marker);
+            if (ActiveUnder(marker.Transform, parentWayPoints.Transform)) active.Add(marker);
             else Log.Error($"[{GetType().Name}.CollectWayPoints] Waypoint '{marker.Transform.Path}' is inactive and is left out of the list; the indices after it move.");
         }
         for (int i = 0; i < active.Count; i++)
         {
             string name = active[i].SceneObject.Name;
-            if (!name.EndsWith($"({i})", StringComparison.Ordinal))
+            if (active[i].IsNamedByIndex && !name.EndsWith($"({i})", StringComparison.Ordinal))
                 Log.Error($"[{GetType().Name}.CollectWayPoints] Waypoint '{active[i].Transform.Path}' stands at index {i} of the list; its name should end in \"({i})\".");
         }
         Points = active.ToArray();
         wayPoints = Points;
         foreach (var marker in Points) marker.Prepare(this);
+    }
+
+    /// <summary>
+    /// The marker and its parents up to the list's parent are switched on (by their own flags: while the scene loads,
+    /// objects after this one are not active in the hierarchy yet).
+    /// </summary>
+    static bool ActiveUnder(Transform marker, Transform parent)
+    {
+        for (var t = marker; t != null && t != parent; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf) return false;
+        return true;
     }
 
     /// <summary>The waypoint at a list index, or null when the list has none there.</summary>

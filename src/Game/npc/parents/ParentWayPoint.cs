@@ -18,6 +18,9 @@ public abstract class ParentWayPoint : WayPointMarker
     /// <summary>The kind's name, for the log and the window check ("Seek", "Window"...).</summary>
     public abstract string KindName { get; }
 
+    /// <summary>The name ends in its list index; false for markers reached by a name of their own (a window's, a closet's).</summary>
+    public virtual bool IsNamedByIndex => true;
+
     /// <summary>Builds the visit's state for its parent, once; an unknown kind is one error line.</summary>
     internal void Prepare(Character parent)
     {
