@@ -93,18 +93,12 @@ public sealed partial class Dad : ParentCharacter<WayPointDad>, IDad
             return;
         }
         currentWindowToCheck = "9_Window_B";
-        agentDad = GetComponent<NavMeshAgent>();
-        animDad = GetComponent<Animator>();
-        visionDad = GetComponent<AI_Vision>();
-        headLookAt = GetComponent<HeadLookAt>();
-        eventManager = GetComponent<EventMaganger>();
-        interactableForCheck = GetComponent<InteractableForCheck>();
-        agent = agentDad;
-        animator = animDad;
         phraseGroup = dadPhraseGroup;
-        musicManager = SceneObject.FindFirst<IMusicLayers>(includeInactive: true);
+        FindOwnParts();
+        agentDad = agent;
+        animDad = animator;
+        visionDad = GetComponent<AI_Vision>();
         if (!Component.Alive(transformDad)) transformDad = Transform;
-        CollectWayPoints();
         stateMachine.Initialize(new DadIdleState(this));
     }
 

@@ -105,19 +105,13 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
             return;
         }
         currentWindowToCheck = "Wind Kitchen B (2)";
-        agentMom = GetComponent<NavMeshAgent>();
-        animMom = GetComponent<Animator>();
-        visionMom = GetComponent<AI_Vision>();
-        headLookAt = GetComponent<HeadLookAt>();
-        eventManager = GetComponent<EventMaganger>();
-        interactableForCheck = GetComponent<InteractableForCheck>();
-        agent = agentMom;
-        animator = animMom;
         phraseGroup = momPhraseGroup;
+        FindOwnParts();
+        agentMom = agent;
+        animMom = animator;
+        visionMom = GetComponent<AI_Vision>();
         phraseManager = PhraseManager.instance;
-        musicManager = SceneObject.FindFirst<IMusicLayers>(includeInactive: true);
         if (!Component.Alive(transformMom)) transformMom = Transform;
-        CollectWayPoints();
         stateMachine.Initialize(new MomIdleState(this));
     }
 

@@ -31,7 +31,7 @@ public abstract partial class ParentCharacter<TWayPoint>
             ? Vector3.Distance(BodyTransform.Position, targetPlayer.Position)
             : float.PositiveInfinity;
         CurrentState?.OnUpdate();
-        TurnBody();
+        TurnToLookAtPoint();
         DesireBeforeEasing();
         EaseSpeed();
         DesireAfterEasing();
@@ -80,7 +80,7 @@ public abstract partial class ParentCharacter<TWayPoint>
 
     protected override void OnStateChanged() => isNeedBodyLookAtTarget = false;
 
-    void TurnBody()
+    void TurnToLookAtPoint()
     {
         if (!isNeedBodyLookAtTarget) return;
         if (!Component.Alive(currentBodyLookAtPoint)) { isNeedBodyLookAtTarget = false; return; }

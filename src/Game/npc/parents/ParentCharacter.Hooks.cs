@@ -7,6 +7,21 @@ namespace Game.Npc;
 // reach them by.
 public abstract partial class ParentCharacter<TWayPoint>
 {
+    /// <summary>
+    /// The parts on the parent's own object (agent, animator, head look-at, named events, evidence table), the music
+    /// found in the scene, and the parent's markers collected, as the parent is created.
+    /// </summary>
+    protected void FindOwnParts()
+    {
+        agent = GetComponent<Engine.Navigation.NavMeshAgent>();
+        animator = GetComponent<Engine.Animation.Animator>();
+        headLookAt = GetComponent<HeadLookAt>();
+        eventManager = GetComponent<Game.Scripting.EventMaganger>();
+        interactableForCheck = GetComponent<InteractableForCheck>();
+        musicManager = SceneObject.FindFirst<IMusicLayers>(includeInactive: true);
+        CollectWayPoints();
+    }
+
     /// <summary>Read by nothing but kept for the level (the window the scene last named).</summary>
     [RuntimeOnly] public string currentWindowToCheck = "";
 
