@@ -15,7 +15,7 @@ public class MomInTheHouseTests
     static Game.Npc.Mom Mom => SceneObject.FindFirst<Game.Npc.Mom>();
 
     /// <summary>Steps until the condition holds or the seconds run out; whether it held.</summary>
-    static bool Until(Run run, Func<bool> condition, float seconds)
+    internal static bool Until(Run run, Func<bool> condition, float seconds)
     {
         for (int i = 0; i < seconds * 60 && !condition(); i++) run.Load.Host.Step();
         return condition();
