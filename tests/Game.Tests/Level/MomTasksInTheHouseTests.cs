@@ -81,4 +81,31 @@ public class MomTasksInTheHouseTests
         Assert.True(mom.isGameStarted);
         Assert.Empty(run.Load.Errors);
     }
+
+    [Fact]
+    public void WithTheMopGoneHerCatchSetsTheToiletAndAWholeScrubbingCycleEndsIt()
+    {
+        using var run = new Run();
+        var mom = Mom;
+        mom.isThereMop = false;
+        var rig = SceneObject.FindFirst<ToiletBrushController>(includeInactive: true);
+        Assert.False(rig.SceneObject.ActiveSelf);
+        Assert.False(rig.toiletBrushInHand.ActiveSelf);
+
+        var task = CaughtInTheKitchen(run, "Broom");
+        Assert.IsType<MomPunishmentToiletState>(task);
+        run.Load.Host.StepSeconds(3.5f);
+        Assert.True(rig.SceneObject.ActiveInHierarchy && rig.toiletBrushInHand.ActiveInHierarchy, "the brush is not at the toilet and in his hand");
+
+        // He holds the press facing the bowl until the gauge has gone round once.
+        run.Input.SetMouseButton(0, true);
+        bool clean = MomInTheHouseTests.Until(run, () => mom.isToiletClean, 20f);
+        run.Input.SetMouseButton(0, false);
+        Assert.True(clean, $"the toilet never came clean; gauge at {ToiletPunishProgress.instance?.progress}, he is at {run.Boy.Position}");
+        Assert.True(MomInTheHouseTests.Until(run, () => mom.CurrentState is not MomPunishmentToiletState, 15f), "she stayed at the task");
+        run.Load.Host.StepSeconds(2f);
+        Assert.False(rig.SceneObject.ActiveSelf || rig.toiletBrushInHand.ActiveSelf, "the brush stayed out");
+        Assert.True(Flat(run.Boy.Position, run.State.wayPoints[0].Transform.Position) < 0.5f, $"he is at {run.Boy.Position}, not in his room");
+        Assert.Empty(run.Load.Errors);
+    }
 }

@@ -37,7 +37,8 @@ public sealed class MomPunishmentToiletState : MomPunishmentState
     protected override void EnterTask()
     {
         isSayWaitPhrase = false;
-        toiletPunishProgress = ToiletPunishProgress.instance;
+        // The gauge may sit on the toilet rig her event is about to show, not yet woken.
+        toiletPunishProgress = ToiletPunishProgress.instance ?? SceneObject.FindFirst<ToiletPunishProgress>(includeInactive: true);
         if (toiletPunishProgress != null) toiletPunishProgress.Enabled = true;
         else Log.Error("[MomPunishmentToiletState.OnEnter] The scene has no ToiletPunishProgress; the toilet task can only run out of time.");
         isTimerWaiting = TimeLimit;
