@@ -1,5 +1,4 @@
 using AI.Phrases;
-using AI.Player;
 using Engine;
 using Engine.Animation;
 using Engine.Navigation;
@@ -86,12 +85,7 @@ public sealed partial class Dad : ParentCharacter<WayPointDad>, IDad
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this))
-        {
-            Log.Warning($"[Dad.Awake] '{Transform.Path}' is a second Dad; it removes itself.");
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!ClaimSingleton(Singleton, this)) return;
         currentWindowToCheck = "9_Window_B";
         phraseGroup = dadPhraseGroup;
         FindOwnParts();
@@ -108,8 +102,7 @@ public sealed partial class Dad : ParentCharacter<WayPointDad>, IDad
     {
         mom = SceneObject.FindFirst<IMom>(includeInactive: true);
         smsManager ??= SceneObject.FindFirst<IDadChat>(includeInactive: true);
-        playerState = SceneObject.FindFirst<PlayerState>(includeInactive: true);
-        difficultyLevel = SceneObject.FindFirst<DifficultyLevel>(includeInactive: true);
+        FindSceneParts();
         phraseManager = PhraseManager.instance;
         DadReset();
     }

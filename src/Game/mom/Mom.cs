@@ -1,6 +1,5 @@
 using System.Numerics;
 using AI.Phrases;
-using AI.Player;
 using Engine;
 using Engine.Animation;
 using Engine.Navigation;
@@ -98,12 +97,7 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this))
-        {
-            Log.Warning($"[Mom.Awake] '{Transform.Path}' is a second Mom; it removes itself.");
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!ClaimSingleton(Singleton, this)) return;
         currentWindowToCheck = "Wind Kitchen B (2)";
         phraseGroup = momPhraseGroup;
         FindOwnParts();
@@ -121,8 +115,7 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
     {
         dad = SceneObject.FindFirst<IDad>(includeInactive: true);
         dog = SceneObject.FindFirst<IYardDog>(includeInactive: true);
-        playerState = SceneObject.FindFirst<PlayerState>(includeInactive: true);
-        difficultyLevel = SceneObject.FindFirst<DifficultyLevel>(includeInactive: true);
+        FindSceneParts();
         MomReset();
     }
 }

@@ -7,6 +7,22 @@ namespace Game.Npc;
 // reach them by.
 public abstract partial class ParentCharacter<TWayPoint>
 {
+    /// <summary>Takes the scene's one place for this parent; a second one logs and removes itself (false).</summary>
+    protected bool ClaimSingleton<TSelf>(SceneSingleton<TSelf> singleton, TSelf self) where TSelf : Component
+    {
+        if (singleton.Claim(self)) return true;
+        Log.Warning($"[{GetType().Name}.Awake] '{Transform.Path}' is a second {GetType().Name}; it removes itself.");
+        SceneObject.Destroy(SceneObject);
+        return false;
+    }
+
+    /// <summary>The scene's boy tracker and difficulty, found when the parent first starts (absent: left unset).</summary>
+    protected void FindSceneParts()
+    {
+        playerState = SceneObject.FindFirst<AI.Player.PlayerState>(includeInactive: true);
+        difficultyLevel = SceneObject.FindFirst<DifficultyLevel>(includeInactive: true);
+    }
+
     /// <summary>
     /// The parts on the parent's own object (agent, animator, head look-at, named events, evidence table), the music
     /// found in the scene, and the parent's markers collected, as the parent is created.
