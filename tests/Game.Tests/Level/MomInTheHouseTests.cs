@@ -49,6 +49,28 @@ public class MomInTheHouseTests
     }
 
     [Fact]
+    public void SheOpensTheYardValveToWaterHerFlowersWithTheHoseAndShutsItAfterwardsWhileTheBoyStudies()
+    {
+        using var run = new Run();
+        var mom = Mom;
+        var hose = mom.Transform.Find("Rig/Hips/Spine/Chest/UpperArm.R/LowerArm.R/Hand.R/Hose").SceneObject;
+        Assert.Same(SceneObject.Find("Navigable/Yard/Water Valve/Wheel").GetComponent<Vornhale.InteractionSystem.Interactable>(), mom.valveWater);
+        mom.desireToGoWatering = 7.2f;
+        Assert.True(Until(run, () => mom.valveWater.IsOpened, 25f), $"she never opened the valve; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
+        Assert.True(hose.ActiveSelf, "she took no hose at the valve");
+        Assert.True(Until(run, () => mom.CurrentState is MomWaterFlowersState { isWatering: true }, 15f), $"she never watered; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
+        mom.desireToGoWatering = 2.5f;   // a short watering
+
+        Assert.True(Until(run, () => !mom.valveWater.IsOpened, 25f), $"she never shut the valve; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
+        Assert.True(Until(run, () => mom.CurrentState is MomCookState, 5f), $"she did not go back to cooking; she is {mom.CurrentState?.GetType().Name}");
+        Assert.False(hose.ActiveSelf, "the hose stayed in her hand");
+        // Her own valve, open while she watered, never counted as the boy's doing.
+        Assert.False(mom.isPlayerHasBeenDetected);
+        Assert.False(Entered(run, "LastPosPlayer") || Entered(run, "Chase"));
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
     public void AtHerStoveSheSeesTheBoyComingIntoTheKitchenAndChasesHim()
     {
         using var run = new Run();
