@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Game.Npc;
 
 namespace Game.Tests.Level;
@@ -193,34 +194,40 @@ public class MomInTheHouseTests
         Assert.Empty(run.Load.Errors);
     }
 
-    [Fact]
-    public void HerLinesAreHeardFromHerMouthAndSheIsSpeakingWhileTheyPlay()
+    [Theory]
+    [InlineData("Mom")]
+    [InlineData("Dad")]
+    public void AParentsLinesAreHeardFromItsMouthAndItIsSpeakingWhileTheyPlay(string speakerName)
     {
         using var run = new Run();
-        var mom = Mom;
+        ParentCharacter<WayPointMom> mom = speakerName == "Mom" ? Mom : null;
+        ParentCharacter<WayPointDad> dad = speakerName == "Dad" ? SceneObject.FindFirst<Game.Npc.Dad>() : null;
+        var parent = (Behaviour)mom ?? dad;
+        AudioSource mouth = mom?.mouthSource ?? dad.mouthSource;
+        Func<bool> speaking = () => mom?.IsSpeaking ?? dad.IsSpeaking;
+        var phrases = mom?.OwnPhrases ?? dad.OwnPhrases;
         var voices = AI.Phrases.PhraseManager.instance;
-        var speaker = voices.characterArray.Single(s => s.characterName == "Mom");
-        var mouth = mom.mouthSource;
+        var speaker = voices.characterArray.Single(s => s.characterName == speakerName);
         Assert.Same(mouth, speaker.characterSource);
-        var head = SceneObject.Find("Mom/Rig/Hips/Spine/Chest/Neck/Head").Transform;
-        Assert.True(Vector3.Distance(mouth.Transform.Position, head.Position) < 0.2f, $"her voice is at {mouth.Transform.Position}, her head at {head.Position}");
+        var head = parent.Transform.Find("Rig/Hips/Spine/Chest/Neck/Head");
+        Assert.True(Vector3.Distance(mouth.Transform.Position, head.Position) < 0.2f, $"the voice is at {mouth.Transform.Position}, the head at {head.Position}");
         Assert.Equal((1f, "Effects"), (mouth.SpatialBlend, mouth.OutputGroup));
-        Assert.False(mom.IsSpeaking);
+        Assert.False(speaking());
 
-        mom.Say("Need water flowers");
+        phrases.PlayPhraseName("First player detection");
         run.Load.Host.Step();
-        float length = mom.momPhraseGroup.phraseTime;
-        Assert.True(length > 0.5f, $"her line lasts {length} s");
-        Assert.True(mom.IsSpeaking, "she is silent while her line plays");
-        Assert.Same(voices.GetAudioClipForPhrase("Mom", 466), mouth.Clip);
-        Assert.True(voices.subtitles.SceneObject.ActiveInHierarchy, "her line has no subtitle");
-        // Nothing of hers on the manager's own flat sources.
-        Assert.DoesNotContain(voices.SceneObject.GetComponents<Engine.Audio.AudioSource>(), s => s.IsPlaying && s.Clip == mouth.Clip);
+        float length = phrases.phraseTime;
+        Assert.True(length > 0.5f, $"the line lasts {length} s");
+        Assert.True(speaking(), "silent while the line plays");
+        Assert.Same(voices.GetAudioClipForPhrase(speakerName, phrases.lastPlayedPhraseNumber), mouth.Clip);
+        Assert.True(voices.subtitles.SceneObject.ActiveInHierarchy, "the line has no subtitle");
+        // Nothing of the line on the manager's own flat sources.
+        Assert.DoesNotContain(voices.SceneObject.GetComponents<AudioSource>(), s => s.IsPlaying && s.Clip == mouth.Clip);
 
         run.Load.Host.StepSeconds(length * 0.5f);
-        Assert.True(mom.IsSpeaking);
+        Assert.True(speaking());
         run.Load.Host.StepSeconds(length * 0.5f + 0.2f);
-        Assert.False(mom.IsSpeaking, "she still speaks after her line ended");
+        Assert.False(speaking(), "still speaking after the line ended");
         Assert.Empty(run.Load.Errors);
     }
 
