@@ -22,6 +22,9 @@ public class MomInTheHouseTests
         return condition();
     }
 
+    /// <summary>The seed of the runs whose draws (a line's variant, a closet line, a son check) would change their course.</summary>
+    const int Seed = 3;
+
     static bool Entered(Run run, string state) => run.Load.Log.Infos.Contains(state + " Enter");
 
     /// <summary>She reacted to a little noise: she listens first, or (as the difficulty may have it) goes at once.</summary>
@@ -52,7 +55,7 @@ public class MomInTheHouseTests
     [Fact]
     public void SheOpensTheYardValveToWaterHerFlowersWithTheHoseAndShutsItAfterwardsWhileTheBoyStudies()
     {
-        using var run = new Run();
+        using var run = new Run(() => GameRandom.Seed(Seed));
         var mom = Mom;
         var hose = mom.Transform.Find("Rig/Hips/Spine/Chest/UpperArm.R/LowerArm.R/Hand.R/Hose").SceneObject;
         Assert.Same(SceneObject.Find("Navigable/Yard/Water Valve/Wheel").GetComponent<Vornhale.InteractionSystem.Interactable>(), mom.valveWater);
@@ -116,7 +119,7 @@ public class MomInTheHouseTests
     [Fact]
     public void ABoyWhoWasSeenAndHidInTheBedroomWardrobeIsFoundThereByHerSearch()
     {
-        using var run = new Run();
+        using var run = new Run(() => GameRandom.Seed(Seed));
         var mom = Mom;
         var wardrobe = mom.closetDoors.Single(c => c.nameCloset == "BedroomCloset (12)").doors;
         // He left the bedroom door and the wardrobe open on his way through.
@@ -172,7 +175,7 @@ public class MomInTheHouseTests
     [Fact]
     public void OnTheRoofSheComesOutOfTheYardDoorAndUpTheLadderAfterHim()
     {
-        using var run = new Run();
+        using var run = new Run(() => GameRandom.Seed(Seed));
         var mom = Mom;
         Assert.True(run.ClimbTheLadder());
         run.Input.SetKey(Key.W, false);
