@@ -102,7 +102,8 @@ public class YardPlayTests
     [Fact]
     public void TheDogsReachHoldsTheBoyOffWhileItIsAngryAndNotWhileItEats()
     {
-        using var run = new Run(withMom: false);
+        using var run = new Run();
+        run.StopParents();
         var dog = DogOf();
         var zone = dog.dangerZone;
         Assert.NotNull(zone);
