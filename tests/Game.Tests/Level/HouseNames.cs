@@ -59,6 +59,8 @@ static class HouseNames
         "House", "Street", "Reset", "Meshlink Start", "MadeBigNoise", "Take Knife", "Put Knife", "Put Hose",
         "EnableGateDoorTrigger", "Catch", "Catch End", "EnableBroom", "DisableBroom", "EnableMop", "DisableMop",
         "EnableToiletBrush", "DisableToiletBrush",
+        // sent by her animations
+        "Open Valve", "Close Valve",
     };
 
     /// <summary>Highest index of Mom's numbered markers (the last is her hiding spot from the mimic).</summary>

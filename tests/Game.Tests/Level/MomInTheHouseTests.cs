@@ -21,7 +21,7 @@ public class MomInTheHouseTests
         return condition();
     }
 
-    static bool Entered(Run run, string state) => run.Load.Log.Infos.Contains(state + " Enter");
+    internal static bool Entered(Run run, string state) => run.Load.Log.Infos.Contains(state + " Enter");
 
     /// <summary>She reacted to a little noise: she listens first, or (as the difficulty may have it) goes at once.</summary>
     static bool HeardALittleNoise(Run run) => Entered(run, "HearLittleNoise") || Entered(run, "MoveLittleNoise");

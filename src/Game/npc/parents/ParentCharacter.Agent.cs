@@ -157,4 +157,10 @@ public abstract partial class ParentCharacter<TWayPoint>
     {
         if (Component.Alive(eventManager)) eventManager.StartEvents(name);
     }
+
+    /// <summary>
+    /// A moment of one of the parent's animations (the hand on the water valve) fires the scene events of that name:
+    /// the level does there what the animation shows.
+    /// </summary>
+    public void StartAnimationEvents(string name) => StartEvents(name);
 }
