@@ -24,6 +24,8 @@ public sealed class AgentMotion
     int legIndex, cornerIndex, corridorIndex;
     float speedAlong;
     int meshVersion;
+    /// <summary>The point last asked for: a change of the mesh re-plans to it, so a path cut short by a closed way goes on once the way opens.</summary>
+    Vector3 requestedDestination;
     bool hasPath, pathPending, isStopped;
     Vector3 pendingDestination;
     bool onLink;
@@ -153,6 +155,7 @@ public sealed class AgentMotion
     {
         if (!mesh.FindNearestPolygon(target, NavigationMesh.SnapDistance, AreaMask, out int goalPolygon, out var goal)) return false;
         if (!FindOwnPolygon()) return false;
+        requestedDestination = target;
         mesh.Search.FindPath(polygon, Position, goalPolygon, goal, AreaMask, path);
         hasPath = true;
         pathPending = false;
@@ -206,7 +209,7 @@ public sealed class AgentMotion
             Position = position;
             return;
         }
-        var destination = Destination;
+        var destination = pathPending ? pendingDestination : requestedDestination;
         bool replan = hasPath || pathPending;
         polygon = target;
         Position = point;
@@ -235,7 +238,7 @@ public sealed class AgentMotion
             polygon = -1;
         }
         if (pathPending) Plan(pendingDestination);
-        else if (hasPath && mesh.Version != meshVersion) Plan(path.corners[^1]);
+        else if (hasPath && mesh.Version != meshVersion) Plan(requestedDestination);
     }
 
     /// <summary>Advances the agent by one frame of <paramref name="deltaTime"/> seconds.</summary>
@@ -283,7 +286,7 @@ public sealed class AgentMotion
             return;
         }
         Position = point;
-        if (hasPath && !Plan(path.corners[^1])) ClearPath();
+        if (hasPath && !Plan(requestedDestination)) ClearPath();
     }
 
     void Advance(float travel)

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+using Game.Npc;
+using Game.Scripting;
+using Vornhale.InteractionSystem;
+
+namespace Game.Tests.Level;
+
+using Run = HouseByKeysTests.Run;
+
+/// <summary>
+/// The household props played in the shipped house with the parents living in it: the boy works them with the keys
+/// and the mouse, and the parents answer as their routines say.
+/// </summary>
+public class PropsCallTheParentsTests
+{
+    static Game.Npc.Mom Mom => SceneObject.FindFirst<Game.Npc.Mom>();
+
+    static Interactable Part(string path) =>
+        SceneObject.Find(path)?.GetComponent<Interactable>() ?? throw new InvalidOperationException($"No interactable at '{path}'.");
+
+    static bool Until(Run run, Func<bool> condition, float seconds) => MomInTheHouseTests.Until(run, condition, seconds);
+
+    /// <summary>
+    /// Stands him <paramref name="back"/> metres out from a part along <paramref name="side"/>, turns him to look at
+    /// it until his interaction ray hovers it, and presses E.
+    /// </summary>
+    /// <param name="lift">Metres above the part's origin to aim at (a piece of furniture stands on its origin).</param>
+    static void Use(Run run, Interactable part, Vector3 side, float back = 0.9f, float lift = 0f)
+    {
+        var target = part.Transform.Position + new Vector3(0f, lift, 0f);
+        UseFrom(run, part, (target + Vector3.Normalize(side with { Y = 0f }) * back) with { Y = 1f }, lift);
+    }
+
+    /// <summary>Stands him at <paramref name="spot"/>, turns him until his ray hovers the part, and presses E.</summary>
+    static void UseFrom(Run run, Interactable part, Vector3 spot, float lift = 0f)
+    {
+        var target = part.Transform.Position + new Vector3(0f, lift, 0f);
+        run.GoTo(spot);
+        var ray = SceneObject.FindFirst<InteractionRaycaster>();
+        for (int attempt = 0; attempt < 3 && !Equals(ray.HoveredInteractable, part); attempt++)
+        {
+            var eye = ray.raycastOrigin.Position;
+            var to = target - eye;
+            float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+            float pitch = MathF.Atan2(-to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
+            var angles = ray.raycastOrigin.EulerAngles;
+            float Delta(float wanted, float now) => ((wanted - now) % 360f + 540f) % 360f - 180f;
+            run.Turn(Delta(yaw, angles.Y), Delta(pitch, angles.X));
+        }
+        Assert.True(Equals(ray.HoveredInteractable, part), $"his ray from {ray.raycastOrigin.Position} never met {part.Transform.Path} at {target}; it hovers {(ray.HoveredInteractable as Component)?.Transform.Path ?? "nothing"}; {States(run)}");
+        run.Tap(Key.E);
+    }
+
+    /// <summary>Opens the drawer of the bedroom's north bedside table, as a boy luring her from her stove would.</summary>
+    static void OpenTheBedroomDrawer(Run run)
+    {
+        // Before the table, facing its drawer (the table looks west), looking down at it.
+        run.GoTo(new Vector3(-3.5f, 1f, 10.75f));
+        run.Face(new Vector3(1f, 0f, 0f));
+        run.Turn(0f, 57f);
+        run.Tap(Key.E);
+        run.Load.Host.StepSeconds(0.5f);
+        Assert.True(Part("Navigable/House/Bedroom/Bedside Table North/Drawer/Front").IsOpened, "the drawer did not open");
+    }
+
+    static string States(Run run) => string.Join(", ", run.Load.Log.Infos.Where(l => l.EndsWith(" Enter")));
+
+    [Fact]
+    public void TheKettleHeLightsBehindHerBackCallsHerToTheKitchenThirteenSecondsLater()
+    {
+        using var run = new Run();
+        var mom = Mom;
+        // A drawer in the bedroom draws her from the stove.
+        OpenTheBedroomDrawer(run);
+        run.GoTo(new Vector3(-0.5f, 1f, 9.6f));     // into the bathroom while she comes
+        Assert.True(Until(run, () => mom.currentPlaceMom != "Kitchen", 15f), $"she never left the kitchen; {States(run)}");
+
+        // Into the kitchen behind her, the gas valve on, and out again.
+        var valve = Part("Navigable/House/Kitchen/Stove/Gas Valve");
+        Use(run, valve, side: valve.Transform.Forward);
+        Assert.True(valve.IsOpened, "the valve did not open");
+        float lit = Time.GameTime;
+        run.GoTo(new Vector3(-0.5f, 1f, 9.6f));
+
+        Assert.True(Until(run, () => mom.CurrentState is MomMoveToBigNoiseState, 16f), $"the kettle never brought her; she is {mom.CurrentState?.GetType().Name}: {States(run)}");
+        Assert.InRange(Time.GameTime - lit, 12.9f, 13.2f);
+        Assert.Equal("Kitchen", mom.currentBigNoisePlace);
+        Assert.NotEqual("Kitchen", mom.currentPlaceMom);
+        Assert.True(Until(run, () => mom.currentPlaceMom == "Kitchen" && mom.CurrentState is MomCheckState, 25f),
+            $"she never checked the kitchen; she is {mom.CurrentState?.GetType().Name} in {mom.currentPlaceMom} at {mom.Transform.Position}: {States(run)}");
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void LockedInTheStoreroomByTheNightstandSheKnocksHerWayOut()
+    {
+        using var run = new Run();
+        var mom = Mom;
+        var door = Part("Navigable/House/Structure/Storeroom Door/Door/Leaf");
+        // Hiding in the bedroom, he watches her search come to the storeroom.
+        run.GoTo(new Vector3(-5f, 1f, 9.5f));
+        mom.GoToWaypointName("Check Storeroom (23)");
+        Assert.True(Until(run, () => mom.currentPlaceMom == "Storeroom" && mom.CurrentState is MomCheckState { isCheking: true }, 25f),
+            $"she never came to look in the storeroom; she is {mom.CurrentState?.GetType().Name} in {mom.currentPlaceMom} at {mom.Transform.Position}: {States(run)}");
+        Assert.False(door.IsOpened);
+
+        // Behind her back the nightstand goes across the door.
+        Use(run, Part("Navigable/House/Corridor/Nightstand"), side: new Vector3(1f, 0f, 0f), back: 1f, lift: 0.5f);
+        Assert.IsType<MomLockedUpState>(mom.CurrentState);
+        var knocking = SceneObject.FindFirst<KnockingDoor>();
+        Assert.True(knocking.isExitLocked);
+        run.GoTo(new Vector3(-15f, 1f, 20f));     // off to the far end of the yard
+
+        // She hurries to the door and knocks and calls (the chase music comes up); the shoves begin 10 s after she
+        // stands at it, and the door gives.
+        var locked = (MomLockedUpState)mom.CurrentState;
+        Assert.True(Until(run, () => locked.isArrivedAtPoint, 10f), $"she never reached the door; she stands at {mom.Transform.Position}");
+        float arrived = Time.GameTime;
+        run.Load.Host.StepSeconds(2f);
+        var chase = SceneObject.Find("Music/Chase").GetComponent<Engine.Audio.AudioSource>();
+        Assert.True(chase.IsPlaying && chase.Volume > 0f, "her knocking brought no chase music");
+        Assert.True(knocking.isExitLocked);
+        Assert.True(Until(run, () => run.Load.Log.Infos.Contains("LockedUp Exit"), 15f), $"she is still shut in; {States(run)}");
+        Assert.InRange(Time.GameTime - arrived, 10f, 12f);
+        Assert.True(knocking.enoughSpaceToGetOut, "the nightstand toppled instead of the door giving");
+        Assert.IsType<MomSeekState>(mom.CurrentState);
+        Assert.Equal("LockedInStoreroom", mom.lastPlaceMomSawPlayer);
+
+        // Out past the door she shoved open, on to her search of the house.
+        Assert.True(Until(run, () => mom.Transform.Position.Z > 5.5f, 10f),
+            $"she never got out; she stands at {mom.Transform.Position} bound for {mom.agentMom.Destination} ({mom.agentMom.PathStatus}); door at {door.Transform.EulerAngles}");
+        Assert.Empty(run.Load.Errors);
+    }
+}
