@@ -64,6 +64,8 @@ public class PropsCallTheParentsTests
         Assert.True(Part("Navigable/House/Bedroom/Bedside Table North/Drawer/Front").IsOpened, "the drawer did not open");
     }
 
+    static bool Entered(Run run, string state) => run.Load.Log.Infos.Contains(state + " Enter");
+
     static string States(Run run) => string.Join(", ", run.Load.Log.Infos.Where(l => l.EndsWith(" Enter")));
 
     [Fact]
@@ -130,6 +132,55 @@ public class PropsCallTheParentsTests
         // Out past the door she shoved open, on to her search of the house.
         Assert.True(Until(run, () => mom.Transform.Position.Z > 5.5f, 10f),
             $"she never got out; she stands at {mom.Transform.Position} bound for {mom.agentMom.Destination} ({mom.agentMom.PathStatus}); door at {door.Transform.EulerAngles}");
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void TheRadioHePutsTogetherWithTheThreeBatteriesCallsHerToTheLivingRoom()
+    {
+        using var run = new Run();
+        var mom = Mom;
+        var inventory = Vornhale.InventorySystem.Inventory.Instance;
+        // The three batteries: by the kennel (the dog's barking brings her out to the yard: he slips back to his desk
+        // and waits until she is cooking again), on the storeroom floor and on the bedroom's bedside table.
+        var batteries = SceneObject.FindAll<Vornhale.InventorySystem.Item>().Where(i => i.id == "Battery").OrderBy(i => i.Transform.Position.X).ToArray();
+        Assert.Equal(3, batteries.Length);
+        foreach (var battery in batteries)
+        {
+            var part = battery.GetComponent<Interactable>();
+            var at = part.Transform.Position;
+            // From the side with room to stand: the yard's and the storeroom's from the east, the bedside table's from the north.
+            Use(run, part, side: at.X < -7f ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 0f, 1f), back: 0.8f);
+            run.Load.Host.StepSeconds(0.3f);
+            Assert.False(battery.SceneObject.ActiveSelf, $"the battery at {at} was not picked up");
+            if (at.X >= -19f) continue;
+            run.GoTo("Study Check (47)", owner: "Mom");
+            Assert.True(Until(run, () => Entered(run, "MoveToBigNoise"), 5f), $"the dog never called her out; {States(run)}");
+            Assert.True(Until(run, () => mom.CurrentState is MomCookState { isArrivedAtPoint: true }, 90f), $"she never went back to her stove; she is at {mom.Transform.Position} bound for {mom.agentMom.Destination} ({mom.agentMom.PathStatus}, stopped {mom.agentMom.IsStopped}, speed {mom.agentMom.Speed}, velocity {mom.agentMom.Velocity}, link {mom.agentMom.IsOnOffMeshLink}, corners {string.Join(" ", mom.agentMom.PathCorners)}) towards {mom.currentWaypointMom?.Transform.Path}; {States(run)}");
+        }
+
+        // At the radio on the living room's shelf: each battery into its slot, picked from the bar with its number key.
+        const string radio = "Navigable/House/Livingroom/Radio/";
+        for (int n = 1; n <= 3; n++)
+        {
+            int slot = Enumerable.Range(0, 9).First(i => inventory.SlotItem(i)?.id == "Battery");
+            run.Tap(Key.Digit1 + slot);
+            var batterySlot = Part(radio + $"Battery Slot {n}");
+            Use(run, batterySlot, side: new Vector3(1f, 0f, 0f), back: 0.7f);
+            run.Load.Host.StepSeconds(0.3f);
+            Assert.False(batterySlot.IsLocked, $"battery slot {n} stayed empty");
+        }
+        Assert.False(inventory.HasItemWithID("Battery"));
+        Use(run, Part(radio + "Dial"), side: new Vector3(1f, 0f, 0f), back: 0.7f);
+        float on = Time.GameTime;
+        Assert.False(SceneObject.Find("Navigable/House/Livingroom/Radio").GetComponent<Engine.Audio.AudioSource>().Mute, "the radio stayed silent");
+        run.GoTo(new Vector3(-0.5f, 1f, 9.6f));     // into the bathroom while she comes
+
+        Assert.True(Until(run, () => mom.CurrentState is MomMoveToBigNoiseState, 4f), $"the radio never brought her; {States(run)}");
+        Assert.True(Time.GameTime - on is > 1.9f and < 2.3f, $"she heard it {Time.GameTime - on} s after it came on; {States(run)}");
+        Assert.Equal("Radio", mom.currentBigNoisePlace);
+        Assert.True(Until(run, () => mom.currentPlaceMom == "Livingroom" && mom.CurrentState is MomCheckState, 25f),
+            $"she never checked the radio; she is {mom.CurrentState?.GetType().Name} in {mom.currentPlaceMom} at {mom.Transform.Position}: {States(run)}");
         Assert.Empty(run.Load.Errors);
     }
 }

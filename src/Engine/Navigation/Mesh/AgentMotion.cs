@@ -17,6 +17,8 @@ namespace Engine.Navigation;
 public sealed class AgentMotion
 {
     const float Epsilon = 1e-5f;
+    /// <summary>How near on the ground a corner above or below the agent counts as where it stands, in metres.</summary>
+    const float UnderReach = 1e-3f;
 
     readonly NavMeshPath path = new();
     NavigationMesh mesh;
@@ -298,9 +300,12 @@ public sealed class AgentMotion
             if (cornerIndex > leg.LastCorner) break;
             var target = corners[cornerIndex];
             float full = Vector3.Distance(Position, target);
-            if (travel >= full - Epsilon)
+            // A corner straight above or below (the top of a step the agent stands at the foot of) is reached where it
+            // stands: moving on the ground would never bring it nearer.
+            bool under = MathF.Abs(target.X - Position.X) <= UnderReach && MathF.Abs(target.Z - Position.Z) <= UnderReach;
+            if (under || travel >= full - Epsilon)
             {
-                travel -= full;
+                if (!under) travel -= full;
                 SetGround(target.X, target.Z);
                 cornerIndex++;
                 continue;
