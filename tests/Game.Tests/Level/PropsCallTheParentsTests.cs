@@ -94,11 +94,19 @@ public class PropsCallTheParentsTests
         Assert.Empty(run.Load.Errors);
     }
 
-    [Fact]
-    public void LockedInTheStoreroomByTheNightstandSheKnocksHerWayOut()
+    [Theory]
+    [InlineData(true)]    // Dad sleeps off the pill in his beer: no one comes, she knocks her way out
+    [InlineData(false)]   // her knocking brings Dad from his television, and he lets her out
+    public void LockedInTheStoreroomByTheNightstandSheIsLetOutByDadOrKnocksHerWayOut(bool dadAsleep)
     {
         using var run = new Run();
         var mom = Mom;
+        var dad = SceneObject.FindFirst<Game.Npc.Dad>();
+        if (dadAsleep)
+        {
+            dad.AddSleepingPillInBeer();
+            dad.DrinkBeer();
+        }
         var door = Part("Navigable/House/Structure/Storeroom Door/Door/Leaf");
         // Hiding in the bedroom, he watches her search come to the storeroom.
         run.GoTo(new Vector3(-5f, 1f, 9.5f));
@@ -124,13 +132,22 @@ public class PropsCallTheParentsTests
         Assert.True(chase.IsPlaying && chase.Volume > 0f, "her knocking brought no chase music");
         Assert.True(knocking.isExitLocked);
         Assert.True(Until(run, () => run.Load.Log.Infos.Contains("LockedUp Exit"), 15f), $"she is still shut in; {States(run)}");
-        Assert.InRange(Time.GameTime - arrived, 10f, 12f);
-        Assert.True(knocking.enoughSpaceToGetOut, "the nightstand toppled instead of the door giving");
+        if (dadAsleep)
+        {
+            Assert.InRange(Time.GameTime - arrived, 10f, 12f);
+            Assert.True(knocking.enoughSpaceToGetOut, "the nightstand toppled instead of the door giving");
+            Assert.IsType<DadSleepState>(dad.CurrentState);
+        }
+        else
+        {
+            Assert.True(Time.GameTime - arrived < 10f, "Dad came no sooner than her own shoves");
+            Assert.True(Entered(run, "Help"), $"Dad never came to help; {States(run)}");
+        }
         Assert.IsType<MomSeekState>(mom.CurrentState);
         Assert.Equal("LockedInStoreroom", mom.lastPlaceMomSawPlayer);
 
-        // Out past the door she shoved open, on to her search of the house.
-        Assert.True(Until(run, () => mom.Transform.Position.Z > 5.5f, 10f),
+        // Out of the storeroom (x -8..-5, z 0..5), on to her search of the house.
+        Assert.True(Until(run, () => mom.Transform.Position is not { X: < -5f, Z: < 5.1f }, 10f),
             $"she never got out; she stands at {mom.Transform.Position} bound for {mom.agentMom.Destination} ({mom.agentMom.PathStatus}); door at {door.Transform.EulerAngles}");
         Assert.Empty(run.Load.Errors);
     }
@@ -159,6 +176,12 @@ public class PropsCallTheParentsTests
             Assert.True(Until(run, () => mom.CurrentState is MomCookState { isArrivedAtPoint: true }, 90f), $"she never went back to her stove; she is at {mom.Transform.Position} bound for {mom.agentMom.Destination} ({mom.agentMom.PathStatus}, stopped {mom.agentMom.IsStopped}, speed {mom.agentMom.Speed}, velocity {mom.agentMom.Velocity}, link {mom.agentMom.IsOnOffMeshLink}, corners {string.Join(" ", mom.agentMom.PathCorners)}) towards {mom.currentWaypointMom?.Transform.Path}; {States(run)}");
         }
 
+        // Dad at his television faces the radio's shelf: the pill the boy slipped into his beer puts him to sleep first.
+        var dad = SceneObject.FindFirst<Game.Npc.Dad>();
+        dad.AddSleepingPillInBeer();
+        dad.DrinkBeer();
+        Assert.True(Until(run, () => dad.CurrentState is DadSleepState && Entered(run, "Sleep"), 3f), "Dad did not fall asleep");
+
         // At the radio on the living room's shelf: each battery into its slot, picked from the bar with its number key.
         const string radio = "Navigable/House/Livingroom/Radio/";
         for (int n = 1; n <= 3; n++)
@@ -181,6 +204,9 @@ public class PropsCallTheParentsTests
         Assert.Equal("Radio", mom.currentBigNoisePlace);
         Assert.True(Until(run, () => mom.currentPlaceMom == "Livingroom" && mom.CurrentState is MomCheckState, 25f),
             $"she never checked the radio; she is {mom.CurrentState?.GetType().Name} in {mom.currentPlaceMom} at {mom.Transform.Position}: {States(run)}");
+        // The music that brought her does not wake him: his hook on the radio lets a sleeper be.
+        Assert.IsType<DadSleepState>(dad.CurrentState);
+        Assert.False(dad.isPlayerHasBeenDetected);
         Assert.Empty(run.Load.Errors);
     }
 }
