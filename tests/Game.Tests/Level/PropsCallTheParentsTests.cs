@@ -209,4 +209,39 @@ public class PropsCallTheParentsTests
         Assert.False(dad.isPlayerHasBeenDetected);
         Assert.Empty(run.Load.Errors);
     }
+
+    [Fact]
+    public void HerChaseBringsUpTheChaseLayersAndTheBedReturnsOnceSheGivesUp()
+    {
+        using var run = new Run();
+        var mom = Mom;
+        static Engine.Audio.AudioSource Layer(string name) => SceneObject.Find("Music/" + name).GetComponent<Engine.Audio.AudioSource>();
+        var (bed, chase, distance) = (Layer("Gameplay"), Layer("Chase"), Layer("Chase Distance"));
+        Assert.True(Until(run, () => bed.Volume > 0.099f, 3f), $"the gameplay bed is at {bed.Volume}");
+
+        // Into the kitchen, facing her at her stove, a few steps on towards her: she sees him and gives chase.
+        run.GoTo(new Vector3(3f, 1f, 8.6f));
+        run.Face(mom.Transform.Position - run.Boy.Position);
+        run.Input.SetKey(Key.W, true);
+        Assert.True(Until(run, () => mom.CurrentState is MomChaseState, 4f), $"she never gave chase; {States(run)}");
+        run.Input.SetKey(Key.W, false);
+        // He runs off down the corridor with her after him: the chase layer at once, the bed fading under it, the
+        // distance layer following how near she is (0.3 at 2 m, 0.05 at 10 m).
+        run.GoTo(new Vector3(-2f, 1f, 6f));
+        Assert.True(mom.isChasingPlayer, $"she lost him at once; {States(run)}");
+        Assert.True(chase.IsPlaying && chase.Volume > 0.149f, $"the chase layer is at {chase.Volume}");
+        Assert.True(bed.Volume < 0.08f, $"the bed is still at {bed.Volume}");
+        Assert.Equal(Game.Music.MusicManager.ChaseDistanceVolume(mom.distanceToPlayer), distance.Volume, 2);
+
+        // Gone to the far end of the yard: she loses him, searches and gives up; the chase dies away and the bed
+        // comes back.
+        run.GoTo(new Vector3(-15f, 1f, 20f));
+        Assert.True(Until(run, () => !mom.isChasingPlayer, 20f), "she chased on");
+        Assert.True(Until(run, () => bed.Volume > 0.099f, 90f),
+            $"the bed never came back: chase {chase.Volume}, distance {(distance.IsPlaying ? distance.Volume : 0f)}, she is {mom.CurrentState?.GetType().Name}; {States(run)}");
+        Assert.Equal(0f, chase.Volume, 3);
+        Assert.False(distance.IsPlaying);
+        Assert.False(mom.isInterestedInPlayer);
+        Assert.Empty(run.Load.Errors);
+    }
 }
