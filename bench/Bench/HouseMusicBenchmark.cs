@@ -8,9 +8,9 @@ namespace Bench;
 /// <summary>
 /// A minute of the house as the player hears it, written to a WAV file: 30 s of a calm walk through the house
 /// (<see cref="HouseRoute"/>), then the boy steps into the kitchen's doorway facing Mom at her stove and walks
-/// towards her until she sees him and gives chase; at 33 s, before she can catch him, he is put out of her reach in the far yard, she loses him,
-/// searches and gives up, and the chase dies away. Every 2 s it prints the volume of each music layer, the level of
-/// the mix and what Mom is doing.
+/// towards her until she sees him and gives chase; at 33 s, before she can catch him, he is put out of her reach in
+/// the far yard: she hunts for him there, and the chase dies away when she gives up or catches him. Every 2 s it
+/// prints the volume of each music layer, the level of the mix and what Mom is doing.
 /// <c>dotnet run -c Release --project bench/Bench -- house-music [file.wav]</c>
 /// </summary>
 public sealed class HouseMusicBenchmark : IBenchmark

@@ -244,4 +244,25 @@ public class PropsCallTheParentsTests
         Assert.False(mom.isInterestedInPlayer);
         Assert.Empty(run.Load.Errors);
     }
+
+    [Fact]
+    public void TheRadioComingOnInDadsViewAtHisTelevisionGivesTheBoyAwayToHim()
+    {
+        using var run = new Run();
+        var dad = SceneObject.FindFirst<Game.Npc.Dad>();
+        Assert.True(Until(run, () => dad.CurrentState is DadWatchTVState, 5f), $"Dad is not at his television; {States(run)}");
+        // Its batteries in (he put them in while Dad was out), the boy turns the dial and is gone at once.
+        var radio = SceneObject.Find("Navigable/House/Livingroom/Radio").GetComponent<RadioController>();
+        for (int key = 1; key <= 3; key++) radio.ActivateBatteryKey(key);
+        Part("Navigable/House/Livingroom/Radio/Dial").Interact();
+        float on = Time.GameTime;
+        run.GoTo(new Vector3(-0.5f, 1f, 9.6f));
+        Assert.False(dad.isPlayerHasBeenDetected, "Dad saw him at the radio");
+
+        // 2 s later the music gives him away: Dad hunts his last position.
+        Assert.True(Until(run, () => dad.isPlayerHasBeenDetected, 3f), $"Dad never reacted; {States(run)}");
+        Assert.InRange(Time.GameTime - on, 1.9f, 2.2f);
+        Assert.IsType<DadLastPosPlayerState>(dad.CurrentState);
+        Assert.Empty(run.Load.Errors);
+    }
 }
