@@ -31,14 +31,16 @@ public class MomHooksInTheHouseTests
         Assert.NotNull(valve);
         Assert.False(valve.IsOpened);
         mom.desireToGoWatering = 7.2f;
+        var shower = Find<Engine.Audio.AudioSource>("Navigable/Yard/Water Barrel/Watering Sound");
 
-        bool wentWatering = false, openWhileWatering = false;
+        bool wentWatering = false, openWhileWatering = false, heardWatering = false;
         bool back = Until(run, () =>
         {
             if (mom.CurrentState is MomWaterFlowersState water)
             {
                 wentWatering = true;
                 openWhileWatering |= water.isWatering && valve.IsOpened;
+                heardWatering |= water.isWatering && shower.IsPlaying && shower.Volume > 0.4f;
             }
             return wentWatering && mom.CurrentState is MomCookState;
         }, 180f);
@@ -46,6 +48,8 @@ public class MomHooksInTheHouseTests
         Assert.True(openWhileWatering, "she watered with the valve shut");
         Assert.True(back, $"she did not come back to her stove; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
         Assert.False(valve.IsOpened, "she left the valve open");
+        Assert.True(heardWatering, "her watering made no sound");
+        Assert.True(Until(run, () => !shower.IsPlaying, 3f), "the watering sound went on after she shut the valve");
         Assert.False(Entered(run, "LastPosPlayer") || Entered(run, "Chase"), "she went after the boy at his desk");
         Assert.True(mom.isPlayerTeachesLessons);
         Assert.Empty(run.Load.Errors);
