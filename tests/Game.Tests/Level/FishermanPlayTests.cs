@@ -5,6 +5,7 @@ using Engine;
 namespace Game.Tests.Level;
 
 using Run = HouseByKeysTests.Run;
+using static YardPlayTests;
 
 /// <summary>
 /// The fisherman in the shipped house once the boy is out of the yard: he goes on fishing while the boy stays by the
@@ -31,7 +32,7 @@ public class FishermanPlayTests
     [InlineData(-30f, -22f, true)]     // on the pond's path
     public void HeRunsHomeOnlyWhenTheBoyOutOfTheYardHeadsHisWay(float x, float z, bool runs)
     {
-        using var run = new Run(withMom: false);
+        using var run = QuietHouse();
         var fishman = BoyOutAt(run, new Vector3(x, 1f, z));
         Assert.Equal(runs, fishman.isNeedHideInHouse);
         Assert.Equal(runs, fishman.CurrentState is FishmanRunawayState);
@@ -41,7 +42,7 @@ public class FishermanPlayTests
     [Fact]
     public void HisHutLiesBeyondThePondAndHeReachesIt()
     {
-        using var run = new Run(withMom: false);
+        using var run = QuietHouse();
         var fishman = BoyOutAt(run, new Vector3(-30f, 1f, -22f));
         var hut = fishman.transformHouse.Position;
         Assert.True(Vector3.Distance(hut, SceneObject.Find("Navigable/Yard/Gate").Transform.Position) > Fishman.RunHomeHouseWithin);
