@@ -5,7 +5,6 @@ using Engine;
 namespace Game.Tests.Level;
 
 using Run = HouseByKeysTests.Run;
-using static YardPlayTests;
 
 /// <summary>
 /// The fisherman in the shipped house once the boy is out of the yard: he goes on fishing while the boy stays by the
@@ -32,7 +31,8 @@ public class FishermanPlayTests
     [InlineData(-30f, -22f, true)]     // on the pond's path
     public void HeRunsHomeOnlyWhenTheBoyOutOfTheYardHeadsHisWay(float x, float z, bool runs)
     {
-        using var run = QuietHouse();
+        using var run = new Run();
+        run.StopParents();
         var fishman = BoyOutAt(run, new Vector3(x, 1f, z));
         Assert.Equal(runs, fishman.isNeedHideInHouse);
         Assert.Equal(runs, fishman.CurrentState is FishmanRunawayState);
@@ -42,7 +42,8 @@ public class FishermanPlayTests
     [Fact]
     public void HisHutLiesBeyondThePondAndHeReachesIt()
     {
-        using var run = QuietHouse();
+        using var run = new Run();
+        run.StopParents();
         var fishman = BoyOutAt(run, new Vector3(-30f, 1f, -22f));
         var hut = fishman.transformHouse.Position;
         Assert.True(Vector3.Distance(hut, SceneObject.Find("Navigable/Yard/Gate").Transform.Position) > Fishman.RunHomeHouseWithin);

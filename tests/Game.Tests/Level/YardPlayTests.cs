@@ -61,15 +61,6 @@ public class YardPlayTests
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>The house in play with the parents stopped, for what the yard's characters do on their own.</summary>
-    internal static Run QuietHouse()
-    {
-        var run = new Run();
-        SceneObject.FindFirst<Game.Npc.Mom>()?.StopMom();
-        SceneObject.FindFirst<Game.Npc.Dad>()?.StopDad();
-        return run;
-    }
-
     [Fact]
     public void TheBoyOpeningTheGateAtItsPanelSetsTheAwakeDogBarkingAndMomComesOutToTheYard()
     {
@@ -111,7 +102,8 @@ public class YardPlayTests
     [Fact]
     public void TheDogsReachHoldsTheBoyOffWhileItIsAngryAndNotWhileItEats()
     {
-        using var run = QuietHouse();
+        using var run = new Run();
+        run.StopParents();
         var dog = DogOf();
         var zone = dog.dangerZone;
         Assert.NotNull(zone);
