@@ -187,6 +187,26 @@ public class EndingsTests : IDisposable
     }
 
     [Theory]
+    // play running, a parent caught the boy → whether the level's own ending cutscene (the gate escape) plays
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]   // the menu, or an ending already under way
+    [InlineData(true, true, false)]
+    public void TheLevelsOwnEndingCutscenePlaysOnlyWhileTheGameRunsAndTheBoyIsFree(bool started, bool caught, bool plays)
+    {
+        var manager = fixture.Play();
+        manager.isGameStarted = started;
+        ManagerFixture.Mom.caught = caught;
+        var cutscene = ManagerFixture.Get<TimelinePlayer>("MomGate");
+
+        manager.PlayEndingCutscene(cutscene);
+
+        Assert.Equal(plays, cutscene.IsPlaying);
+        Assert.Equal(started && !plays, manager.isGameStarted);
+        Assert.Equal(!plays, manager.controller.enableController);
+        Assert.Equal(plays ? 1 : 0, CallJournal.Count("Hints.CompleteAll"));
+    }
+
+    [Theory]
     // The parent in the level and its distance to the boy → whether it plays the gate ending
     [InlineData("Mom", 2f, true)]
     [InlineData("Mom", 3f, false)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 using Vornhale.PlayerControls;
 
@@ -74,6 +75,7 @@ public sealed partial class GameManager
         andrew?.SetViewOn(true);
         andrew?.SetHeadVisible(false);
         SwitchBoyView(false);
+        doorEnding?.Play();
     }
 
     bool MomNearFrontDoor()
@@ -178,18 +180,21 @@ public sealed partial class GameManager
         if (canvasFP != null) canvasFP.Enabled = false;
     }
 
-    /// <summary>The endings screen for the recorded ending; the ending counts as completed unless on Practice.</summary>
     /// <summary>
-    /// The level's exits while Andrew is not in the house: the endings screen over the cutscene camera, once the door
-    /// or roof ending started (a refused one, with Mom guarding the front or the boy caught, leaves the game running).
+    /// An ending the level starts by its own cutscene (the boy out of the open gate): played only while the game runs
+    /// and no parent has caught the boy, so a caught boy or an ending already under way gets no second one.
     /// </summary>
-    public void OpenDoorEndingUI()
+    public void PlayEndingCutscene(TimelinePlayer cutscene)
     {
-        if (isGameStarted) return;
-        CameraTimeline(true);
-        OpenEndingUI();
+        if (!isGameStarted || ParentCaughtBoy || cutscene == null) return;
+        isGameStarted = false;
+        hintManager?.CompleteAllHints();
+        buttonHint?.SetActive(false);
+        HideBoyInterface();
+        cutscene.Play();
     }
 
+    /// <summary>The endings screen for the recorded ending; the ending counts as completed unless on Practice.</summary>
     public void OpenEndingUI()
     {
         practiceAds?.StopCoroutineAds();
