@@ -87,6 +87,18 @@ def meat(x,y):
     if min(dsteak*.3,dbone,dknob)<.022: return (60,16,14,255)
     return None
 png(OUT_DIR + '/IconMeat.png',render(meat))
+def pill(x,y):
+    # a white and blue capsule lying across, with a soft shine along its top
+    ax,ay,bx,by=.26,.62,.74,.38
+    d=seg(x,y,ax,ay,bx,by)-.13
+    if d<0:
+        t=((x-ax)*(bx-ax)+(y-ay)*(by-ay))/((bx-ax)**2+(by-ay)**2)
+        shine=int(max(0,1-abs(d+.07)*14)*40)
+        if t<.5: return (70+shine,110+shine,200+min(shine,55),255)
+        return (232+min(shine,23),232+min(shine,23),236+min(shine,19),255)
+    if d<.022: return OUT
+    return None
+png(OUT_DIR + '/IconPill.png',render(pill))
 def block(x,y):
     # an isometric cube: top, left and right faces
     cx,cy,s=.5,.52,.3

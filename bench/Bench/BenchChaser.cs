@@ -42,6 +42,7 @@ public sealed class BenchChaser : Behaviour, IMom, IMusicParent
     public void SetHeadLookAt(bool on) { }
     public void StartEvents(string name) { }
     public void StartRoofEnding() { }
+    public void StartDoorEnding() { }
     public void ForceMadeLittleNoise() { }
     public void MadeLittleNoise() { }
     public void ForceDetectPlayer() { }

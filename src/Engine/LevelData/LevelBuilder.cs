@@ -94,17 +94,32 @@ internal sealed class LevelBuilder
         }
         string name = node.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
         SceneObject obj;
+        JsonElement[] layers = null;
         if (node.TryGetProperty("template", out var tpl))
         {
-            if (tpl.ValueKind != JsonValueKind.String) { Error(parentPath, "\"template\" must be a template path"); return null; }
-            var template = TemplateLibrary.Get("templates/" + tpl.GetString() + ".json");
+            // One template, or a base followed by layers: each layer's file is laid over the copy of the base as if
+            // written in this node (its components, children and settings; its own base is not built again), so
+            // two characters can share the parts they both carry on different bodies.
+            var paths = TemplatePaths(tpl);
+            if (paths == null) { Error(parentPath, "\"template\" must be a template path, or a list of them (a base, then layers)"); return null; }
+            var template = TemplateLibrary.Get("templates/" + paths[0] + ".json");
             if (template == null)
             {
-                Error(Join(parentPath, name ?? tpl.GetString()), $"there is no template '{tpl.GetString()}' (content/templates/{tpl.GetString()}.json), or it has errors");
+                Error(Join(parentPath, name ?? paths[0]), $"there is no template '{paths[0]}' (content/templates/{paths[0]}.json), or it has errors");
                 return null;
             }
+            layers = new JsonElement[paths.Length - 1];
+            for (int i = 1; i < paths.Length; i++)
+            {
+                if (TemplateLibrary.ReadLayer("templates/" + paths[i] + ".json") is not { } layer)
+                {
+                    Error(Join(parentPath, name ?? paths[0]), $"there is no template '{paths[i]}' (content/templates/{paths[i]}.json) to lay over '{paths[0]}', or it is not valid JSON");
+                    return null;
+                }
+                layers[i - 1] = layer;
+            }
             obj = Instancing.CloneInto(template, scene, parent);
-            obj.PlacedTemplate = tpl.GetString();
+            obj.PlacedTemplate = paths[0];
             NoteTemplateObjects(obj);
         }
         else
@@ -113,8 +128,27 @@ internal sealed class LevelBuilder
         }
         if (name != null) obj.Name = name;
         string path = Join(parentPath, obj.Name);
+        if (layers != null)
+        {
+            foreach (var layer in layers) ApplyObject(obj, layer, path);
+            NoteTemplateObjects(obj);   // what the layers added is the template's too: the node overrides it by name
+        }
         ApplyObject(obj, node, path);
         return obj;
+    }
+
+    static string[] TemplatePaths(JsonElement tpl)
+    {
+        if (tpl.ValueKind == JsonValueKind.String) return new[] { tpl.GetString() };
+        if (tpl.ValueKind != JsonValueKind.Array || tpl.GetArrayLength() == 0) return null;
+        var paths = new string[tpl.GetArrayLength()];
+        int i = 0;
+        foreach (var p in tpl.EnumerateArray())
+        {
+            if (p.ValueKind != JsonValueKind.String) return null;
+            paths[i++] = p.GetString();
+        }
+        return paths;
     }
 
     void ApplyObject(SceneObject obj, JsonElement node, string path)

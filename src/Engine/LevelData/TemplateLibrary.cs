@@ -44,6 +44,18 @@ public static class TemplateLibrary
         }
     }
 
+    /// <summary>A template file's root object as level data, to lay over another template's copy; null when missing or not JSON.</summary>
+    internal static JsonElement? ReadLayer(string relativePath)
+    {
+        if (!Content.Exists(relativePath)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(Content.ReadText(relativePath), JsonText.Options);
+            return doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.Clone() : null;
+        }
+        catch (JsonException) { return null; }
+    }
+
     /// <summary>Builds a template from text without caching it (tests and the level lint).</summary>
     public static SceneObject Build(string file, string text, List<string> errors)
     {

@@ -261,18 +261,23 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    /// <summary>Moves a controller's capsule out of what it overlaps (a few passes); returns the new centre.</summary>
+    /// <summary>
+    /// Moves a controller's capsule out of what it overlaps (a few passes); returns the new centre. Each pass leaves the
+    /// deepest overlap first, so the way out does not hang on the tree's order: a capsule sunk into the floor beside a
+    /// rug rises out of the floor rather than sliding off the rug's edge.
+    /// </summary>
     internal Vector3 Depenetrate(CharacterController self, float radius, float halfLength, Vector3 center)
     {
         if (jitter == null) return center;
         sweeper = self;
         sweepCapsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var reach = new Vector3(radius, halfLength + radius, radius) + new Vector3(0.01f);
-        for (int pass = 0; pass < 4; pass++)
+        for (int pass = 0; pass < 8; pass++)
         {
             queryProxies.Clear();
             jitter.DynamicTree.Query(queryProxies, new JBoundingBox(center - reach, center + reach));
-            bool moved = false;
+            float deepest = 1e-4f;
+            Vector3 way = default;
             foreach (var proxy in queryProxies)
             {
                 if (!BlocksController(proxy, out _)) continue;
@@ -281,11 +286,12 @@ public sealed partial class PhysicsWorld
                 JQuaternion up = JQuaternion.Identity, bq = body.Orientation;
                 JVector p = center, bp = body.Position;
                 if (!NarrowPhase.MprEpa(sweepCapsule, shape, up, bq, p, bp, out _, out _, out var normal, out float depth, 0.1f)) continue;
-                if (depth <= 1e-4f || !float.IsFinite(depth)) continue;
-                center -= (Vector3)normal * (depth + 1e-4f);
-                moved = true;
+                if (depth <= deepest || !float.IsFinite(depth)) continue;
+                deepest = depth;
+                way = -(Vector3)normal * (depth + 1e-4f);
             }
-            if (!moved) break;
+            if (way == default) break;
+            center += way;
         }
         return center;
     }

@@ -27,9 +27,6 @@ public sealed class WayPointMom : ParentWayPoint
 
     public override string KindName => waypointState.ToString();
 
-    /// <summary>A window's check is named like the window's collider, a closet's like the closet in her closet list.</summary>
-    public override bool IsNamedByIndex => waypointState is not (WaypointState.Window or WaypointState.CheckCloset);
-
     protected override State BuildState(Character parent)
     {
         if (parent is not Mom mom) return null;

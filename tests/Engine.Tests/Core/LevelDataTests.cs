@@ -202,6 +202,53 @@ public class LevelDataTests
     }
 
     [Fact]
+    public void ALayerTemplateLaysItsPartsOverTheBaseAndTheNodeStillHasTheLastWord()
+    {
+        using var content = new FixtureContent(
+            ("templates/Body.json", """{ "name": "Body", "children": [ { "name": "Head", "components": [ { "type": "Counter" } ] } ] }"""),
+            ("templates/Tall.json", """{ "template": "Body", "name": "Tall", "position": [0, 0, 9] }"""),
+            // The shared parts, written on the base they fit (so the file also builds on its own), with its own id.
+            ("templates/Keeper.json", """
+            { "template": "Body", "name": "Keeper", "id": "keeper", "tag": "Keeper",
+              "components": [ { "type": "Wired", "count": 2, "text": "kept", "counter": "#keeper/Head" } ],
+              "children": [ { "name": "Head", "position": [0, 1.7, 0] }, { "name": "View", "components": [ { "type": "Recorder" } ] } ] }
+            """),
+            ("templates/TallKeeper.json", """
+            { "template": ["Tall", "Keeper"], "name": "TallKeeper", "id": "tall", "components": [ { "type": "Wired", "count": 7 } ],
+              "children": [ { "name": "View", "position": [0, 0, 2] } ] }
+            """));
+        var host = new HeadlessHost();
+        Assert.True(host.LoadSceneFromText("""
+        { "objects": [ { "template": "TallKeeper", "name": "A" }, { "template": "TallKeeper", "name": "B", "position": [3, 0, 0] } ] }
+        """));
+        var a = SceneObject.Find("A");
+        var wired = a.GetComponent<Wired>();
+        Assert.Single(a.GetComponents<Wired>());
+        Assert.Equal((7, "kept", "Keeper"), (wired.count, wired.text, a.Tag));
+        // The layer's reference reaches the copy's own head, which the layer moved; the base's settings stay.
+        Assert.Same(a.Transform.Find("Head").SceneObject.GetComponent<Counter>(), wired.counter);
+        Assert.Equal(new Vector3(0, 1.7f, 9), a.Transform.Find("Head").Position);
+        Assert.Single(a.Transform.children, c => c.SceneObject.Name == "View");
+        Assert.Equal(new Vector3(0, 0, 11), a.Transform.Find("View").Position);
+        Assert.NotNull(a.Transform.Find("View").SceneObject.GetComponent<Recorder>());
+        Assert.NotSame(wired.counter, SceneObject.Find("B").GetComponent<Wired>().counter);
+    }
+
+    [Theory]
+    [InlineData("""["Body", "Nowhere"]""", "'Nowhere'")]
+    [InlineData("""["Body", 3]""", "a list of them")]
+    [InlineData("""[]""", "a list of them")]
+    public void ABrokenTemplateListIsReportedAndTheSceneIsNotLoaded(string list, string message)
+    {
+        using var content = new FixtureContent(("templates/Body.json", """{ "name": "Body" }"""));
+        var host = new HeadlessHost();
+        bool loaded = true;
+        var errors = CaptureErrors(() => loaded = host.LoadSceneFromText($$"""{ "objects": [ { "template": {{list}}, "name": "Odd" } ] }""", "Odd"));
+        Assert.False(loaded);
+        Assert.Contains(errors, e => e.Contains(message));
+    }
+
+    [Fact]
     public void AsyncLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
     {
         var host = new HeadlessHost();

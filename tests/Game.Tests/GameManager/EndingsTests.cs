@@ -187,6 +187,24 @@ public class EndingsTests : IDisposable
     }
 
     [Theory]
+    // Mom's and Dad's distance to the boy → whose door-ending hook runs first (and takes the ending)
+    [InlineData(5f, 10f, "Mom")]
+    [InlineData(10f, 5f, "Dad")]
+    [InlineData(5f, 5f, "Mom")]
+    public void TheNearerParentsDoorEndingHookRunsFirst(float mom, float dad, string first)
+    {
+        var manager = fixture.Play();
+        ManagerFixture.Mom.distance = mom;
+        ManagerFixture.Dad.distance = dad;
+        CallJournal.Clear();
+
+        manager.StartParentsDoorEnding();
+
+        string second = first == "Mom" ? "Dad" : "Mom";
+        Assert.Equal(new[] { first + ".DoorEnding", second + ".DoorEnding" }, CallJournal.Among("Mom.DoorEnding", "Dad.DoorEnding"));
+    }
+
+    [Theory]
     // play running, a parent caught the boy → whether the level's own ending cutscene (the gate escape) plays
     [InlineData(true, false, true)]
     [InlineData(false, false, false)]   // the menu, or an ending already under way

@@ -54,32 +54,43 @@ public class EndingsInTheHouseTests
         run.Input.SetKey(Key.LeftShift, true);
         Assert.True(run.WalkUntilAnEndingStarts(4f), $"no ending; he stands at {run.Boy.Position}");
 
-        // Over Andrew's own eyes, walking off across the road; Mom in her kitchen hears the boy is gone.
+        // Over Andrew's own eyes, walking off across the road; the parent nearer the boy turns on him.
         Assert.IsType<AI.Andrew.AndrewEndingDoorState>(Andrew.CurrentState);
         Assert.True(Andrew.fpCamera.Enabled);
         Assert.False(run.State.fpCamera.Enabled);
+        // Dad on his couch is nearer the boy than Mom at her stove: he takes the parents' side of it. (Within 20 m
+        // of the boy, he keeps Andrew's marker the near one: the screen may follow at once.)
         run.Load.Host.Step();
-        Assert.IsType<MomDoorEndingState>(Mom.CurrentState);
-        Assert.True(Mom.isPlayerEscaped);
+        var dad = SceneObject.FindFirst<Game.Npc.Dad>();
+        Assert.True(Entered(run, "DadDoorEnding"));
+        Assert.True(dad.isPlayerEscaped);
+        Assert.False(Entered(run, "MomDoorEnding"));
 
         PlaysToTheScreenOnce(run, "end5", "ending5Complete");
         Assert.True(Vector3.Distance(Andrew.Transform.Position, Andrew.CurrentWayPointMarker.Transform.Position) < 1f);
         Assert.Empty(run.Load.Errors);
     }
 
-    [Fact]
-    public void AtTheShutGateMomCatchesHimAndAndrewSeesItOverTheFence()
+    [Theory]
+    [InlineData("Mom")]
+    [InlineData("Dad")]
+    public void AtTheShutGateTheParentThereCatchesHimAndAndrewSeesItOverTheFence(string who)
     {
         using var run = new Run();
         var mom = Mom;
-        // Mom out at the gate, the boy walking down the yard towards it.
+        var dad = SceneObject.FindFirst<Game.Npc.Dad>();
+        // The parent out by the gate, the boy walking down the yard towards it.
         run.GoTo(new Vector3(-18f, 1f, 5f));
-        mom.TeleportTo(mom.WayPointAt(30).Transform);
+        var byTheGate = new SceneObject("By The Gate");
+        byTheGate.Transform.Position = new Vector3(-17.2f, 0f, 0.8f);
+        if (who == "Mom") mom.TeleportTo(byTheGate.Transform);
+        else dad.TeleportTo(byTheGate.Transform);
         run.Face(new Vector3(0f, 0f, -1f));
-        Assert.True(run.WalkUntilAnEndingStarts(4f), $"no ending; he stands at {run.Boy.Position}, {mom.distanceToPlayer} m from Mom");
+        Assert.True(run.WalkUntilAnEndingStarts(4f), $"no ending; he stands at {run.Boy.Position}, {mom.distanceToPlayer} m from Mom, {dad.distanceToPlayer} m from Dad");
 
-        Assert.True(mom.isPlayerCatched);
-        Assert.True(SceneObject.Find("Endings/Mom Gate Ending").GetComponent<Engine.Animation.TimelinePlayer>().IsPlaying);
+        Assert.Equal(who == "Mom", mom.isPlayerCatched);
+        Assert.Equal(who == "Dad", dad.isPlayerCatched);
+        Assert.True(SceneObject.Find($"Endings/{who} Gate Ending").GetComponent<Engine.Animation.TimelinePlayer>().IsPlaying);
         Assert.True(Andrew.SceneObject.ActiveSelf);
         Assert.True(Andrew.fpCamera.Enabled);
         run.Load.Host.StepSeconds(1f);
@@ -113,28 +124,36 @@ public class EndingsInTheHouseTests
     static float RoofAt(float z) => 4.67f - MathF.Abs(z - 6f) * 0.269f;
 
     [Theory]
-    [InlineData(true)]    // he walks straight off the east gable while she is still climbing after him
-    [InlineData(false)]   // he stays up there: she comes across the roof and catches him
-    public void OnTheRoofMomFollowsHimUpAndOnlyABoyWhoGetsOffFirstHasTheRoofEnding(bool offAtOnce)
+    // where on the roof, the way to the nearest edge, who is nearer and follows him up, whether he goes off at once
+    // (The west gable's exits step him on along it, z ± 1, still over the roof's edge: Andrew meets him there. The east
+    // gable's steps him out over the lane, and Andrew meets him down in it.)
+    [InlineData(-6f, 9f, -1f, "Mom", true, false)]    // the west end: Mom from her kitchen, up the ladder beside him; off the west gable
+    [InlineData(-6f, 9f, -1f, "Mom", false, false)]   // he stays: she crosses the roof, then comes back and catches him
+    [InlineData(6.5f, 6f, 1f, "Dad", true, true)]     // the east end: Dad from his couch; off the east gable
+    [InlineData(6.5f, 6f, 1f, "Dad", false, true)]
+    public void OnTheRoofTheNearerParentFollowsHimUpAndOnlyABoyWhoGetsOffFirstHasTheRoofEnding(float x, float z, float towardsX, string who, bool offAtOnce, bool andrewBelow)
     {
         using var run = new Run();
-        var mom = Mom;
-        run.GoTo(new Vector3(6.5f, RoofAt(6f) + 1f, 6f));
-        Assert.True(MomInTheHouseTests.Until(run, () => Entered(run, "MomRoofEnding"), 1f), "Mom did not follow him up");
-        Assert.Equal("Climbing", mom.currentPlaceMom);
-        Assert.Equal(2, mom.countPunishments);
+        Character parent = who == "Mom" ? Mom : SceneObject.FindFirst<Game.Npc.Dad>();
+        int Count() => parent is Game.Npc.Mom m ? m.countPunishments : ((Game.Npc.Dad)parent).countPunishments;
+        run.GoTo(new Vector3(x, RoofAt(z) + 1f, z));
+        Assert.True(MomInTheHouseTests.Until(run, () => Entered(run, who + "RoofEnding"), 1f), $"{who} did not follow him up");
+        Assert.False(Entered(run, (who == "Mom" ? "Dad" : "Mom") + "RoofEnding"));
+        Assert.Equal(2, Count());
 
         if (offAtOnce)
         {
-            run.Face(new Vector3(1f, 0f, 0f));
-            run.WalkToAnEnding(3f);
-            Assert.Equal(Game.Core.Localization.Translate("end4"), run.Game.endNameText.Text);
-            Assert.Equal(1, Preferences.GetInt("ending4Complete", 0));
+            run.Face(new Vector3(towardsX, 0f, 0f));
+            Assert.True(run.WalkUntilAnEndingStarts(3f), $"no ending; he stands at {run.Boy.Position}");
+            Assert.DoesNotContain("Catch Enter", run.Load.Log.Infos);
+            run.Load.Host.Step();
+            Assert.Equal(andrewBelow, Andrew.Transform.Position.Y < 0.5f);
+            PlaysToTheScreenOnce(run, "end4", "ending4Complete");
         }
         else
         {
-            Assert.True(MomInTheHouseTests.Until(run, () => mom.isPlayerCatched, 15f),
-                $"she never caught him; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
+            Assert.True(MomInTheHouseTests.Until(run, () => Entered(run, "Catch"), 20f),
+                $"{who} never caught him; {who} is {parent.CurrentState?.GetType().Name} at {parent.Transform.Position}");
             run.Load.Host.StepSeconds(12f);
             Assert.False(run.Game.panelEndings.ActiveSelf, $"a caught boy got the ending {run.Game.endNameText.Text}");
             Assert.Equal(0, Preferences.GetInt("ending4Complete", 0));

@@ -1,6 +1,7 @@
 namespace Game.Tests.Level;
 
 using Kind = Game.Npc.WayPointMom.WaypointState;
+using DadKind = Game.Npc.WayPointDad.WaypointState;
 
 /// <summary>The names the game's code looks up in the house level, exactly as the code spells them.</summary>
 static class HouseNames
@@ -27,7 +28,8 @@ static class HouseNames
             [0] = Kind.Cook, [21] = Kind.Bell, [29] = Kind.Smoke, [30] = Kind.WatchGate, [31] = Kind.WaterFlowers,
             [32] = Kind.WatchOnPlayer, [40] = Kind.Children, [44] = Kind.WaterFlowers, [46] = Kind.Check, [47] = Kind.CheckPlayer,
         };
-        for (int i = 4; i <= 16; i++) kinds[i] = Kind.Seek;   // her search table's rooms
+        // Her search table's rooms, the closets among them where its rows for a boy hiding in them look first.
+        for (int i = 4; i <= 16; i++) kinds[i] = i is 4 or 5 or 12 ? Kind.CheckCloset : Kind.Seek;
         for (int i = 22; i <= 27; i++) kinds[i] = Kind.Check;
         for (int i = 33; i <= 39; i++) kinds[i] = Kind.CheckOther;
         return kinds;
@@ -68,6 +70,28 @@ static class HouseNames
     {
         [0] = "WatchTV (0)", [1] = "Phone (1)", [29] = "YardForward (29)", [38] = "Toilet (38)", [40] = "Wash Hand (40)",
         [43] = "Check Mainroom (43)", [46] = "Check Bedroom (46)", [47] = "Check Yard (47)", [49] = "Close Gate (49)",
+    };
+
+    /// <summary>The kinds of visit Dad's code makes at his numbered markers (the spots it only reaches by index have none here).</summary>
+    public static readonly IReadOnlyDictionary<int, Game.Npc.WayPointDad.WaypointState> DadKinds = BuildDadKinds();
+
+    static Dictionary<int, Game.Npc.WayPointDad.WaypointState> BuildDadKinds()
+    {
+        var kinds = new Dictionary<int, Game.Npc.WayPointDad.WaypointState>
+        {
+            [0] = DadKind.WatchTV, [1] = DadKind.Phone, [38] = DadKind.Toilet, [40] = DadKind.WashHand, [43] = DadKind.Check,
+            [46] = DadKind.Check, [47] = DadKind.Check, [49] = DadKind.CloseGate, [50] = DadKind.CheckPlayer, [52] = DadKind.WatchOnPlayer,
+        };
+        for (int i = 20; i <= 32; i++) kinds[i] = DadKind.Seek;   // his search table's points (29 also after the gate and the storeroom)
+        return kinds;
+    }
+
+    /// <summary>The scene events Dad's code and the game manager send him.</summary>
+    public static readonly string[] DadEvents =
+    {
+        "House", "Street", "Reset", "Meshlink Start", "MadeBigNoise", "DisableMug", "Drank It All", "Catch", "Catch End",
+        "Enable Censorship", "Disable Censorship", "Start Pissing Particle", "Stop Pissing Particle", "Start Pissing Audio",
+        "Start Pissing On Grass Audio", "Stop Pissing Audio", "Start Wash Hand", "Stop Wash Hand", "CloseDoorGate", "Squats",
     };
 
     /// <summary>Highest index of Dad's numbered markers (the last is the storeroom door, inside).</summary>

@@ -31,7 +31,7 @@ public class VoiceLineTests
     };
 
     /// <summary>The phrase names the characters' code asks their phrase groups for.</summary>
-    static readonly (string Speaker, string[] Names)[] PhraseNames =
+    internal static readonly (string Speaker, string[] Names)[] PhraseNames =
     {
         ("Mom", new[] {
             "Reaction to little noise start", "Reaction to little noise end", "ShutUp", "Reaction to big noise", "Reaction to big noise from bathroom",

@@ -78,6 +78,18 @@ public sealed partial class GameManager
         doorEnding?.Play();
     }
 
+    /// <summary>
+    /// The parents' door-ending hooks (the door ending's cutscene calls it), the parent nearer the boy first: the one
+    /// on his heels takes the ending, and the other, if it chases him close behind, turns to Andrew too.
+    /// </summary>
+    public void StartParentsDoorEnding()
+    {
+        bool momFirst = DistanceOf(mom) <= DistanceOf(dad);
+        IParent first = momFirst ? mom : dad, second = momFirst ? dad : mom;
+        first?.StartDoorEnding();
+        second?.StartDoorEnding();
+    }
+
     bool MomNearFrontDoor()
     {
         if (mom == null) return false;

@@ -18,8 +18,11 @@ public abstract class ParentWayPoint : WayPointMarker
     /// <summary>The kind's name, for the log and the window check ("Seek", "Window"...).</summary>
     public abstract string KindName { get; }
 
-    /// <summary>The name ends in its list index; false for markers reached by a name of their own (a window's, a closet's).</summary>
-    public virtual bool IsNamedByIndex => true;
+    /// <summary>
+    /// The name ends in its list index; false for markers reached by a name of their own: a window's check is named like
+    /// the window's collider, a closet's like the closet in the parent's closet list.
+    /// </summary>
+    public bool IsNamedByIndex => KindName is not ("Window" or "CheckCloset");
 
     /// <summary>Builds the visit's state for its parent, once; an unknown kind is one error line.</summary>
     internal void Prepare(Character parent)
