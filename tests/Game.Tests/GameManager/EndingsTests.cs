@@ -224,6 +224,20 @@ public class EndingsTests : IDisposable
         Assert.Equal(plays ? 1 : 0, CallJournal.Count("Hints.CompleteAll"));
     }
 
+    [Fact]
+    public void TheGateEndingIsRefusedOutsidePlay()
+    {
+        var manager = fixture.Play();
+        ManagerFixture.Mom.distance = 1f;
+        manager.isGameStarted = false;   // the menu, or another ending under way
+
+        manager.StartGateEnding();
+
+        Assert.False(ManagerFixture.Get<TimelinePlayer>("MomGate").IsPlaying);
+        Assert.False(ManagerFixture.Mom.caught);
+        Assert.Equal("Gate", manager.currentEndingName);
+    }
+
     [Theory]
     // The parent in the level and its distance to the boy → whether it plays the gate ending
     [InlineData("Mom", 2f, true)]

@@ -128,7 +128,9 @@ public sealed partial class GameManager
     /// <summary>A parent reaches the boy at the closed gate: the nearer parent's gate cutscene, seen through Andrew's eyes.</summary>
     public void StartGateEnding()
     {
-        if (ParentCaughtBoy) return;
+        // The parents' distances mean nothing before play (or after another ending began): the level's gate volume
+        // asks all the time the boy stands by the gate.
+        if (!isGameStarted || ParentCaughtBoy) return;
         float momDistance = DistanceOf(mom), dadDistance = DistanceOf(dad);
         if (!(momDistance < GateReach) && !(dadDistance < GateReach)) return;
         if (gate != null && (gate.isOpening || gate.NormalizedTime > GateOpenedTime)) return;
