@@ -113,8 +113,8 @@ public class EndingsInTheHouseTests
         SceneObject.Find("Navigable/Yard/Gate Panel/Box").GetComponent<Vornhale.InteractionSystem.Interactable>().Interact();
         Assert.True(MomInTheHouseTests.Until(run, () => dog.isBarking, 2f), "the dog never barked");
 
-        Assert.True(MomInTheHouseTests.Until(run, () => Entered(run, "MoveToBigNoise"), 5f), "she did not hear it");
-        // Out of the house and over to the gate and the kennel.
+        // The bark (or the open gate itself, whichever reaches her first) brings her out of the house, over to the gate
+        // and the kennel.
         Assert.True(MomInTheHouseTests.Until(run, () => !mom.isMomAtHome && Vector3.Distance(mom.Transform.Position, dog.Transform.Position) < 12f, 25f),
             $"she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
         Assert.Empty(run.Load.Errors);

@@ -25,7 +25,7 @@ public class MomInTheHouseTests
     /// <summary>The seed of the runs whose draws (a line's variant, a closet line, a son check) would change their course.</summary>
     const int Seed = 3;
 
-    static bool Entered(Run run, string state) => run.Load.Log.Infos.Contains(state + " Enter");
+    internal static bool Entered(Run run, string state) => run.Load.Log.Infos.Contains(state + " Enter");
 
     /// <summary>She reacted to a little noise: she listens first, or (as the difficulty may have it) goes at once.</summary>
     static bool HeardALittleNoise(Run run) => Entered(run, "HearLittleNoise") || Entered(run, "MoveLittleNoise");

@@ -75,7 +75,10 @@ public class YardPlayTests
         run.Load.Host.StepSeconds(0.5f);
         Assert.True(Panel.IsOpened, "the panel didn't open the gate");
         Assert.IsType<DogBarkState>(dog.CurrentState);
-        Assert.True(MomInTheHouseTests.Until(run, () => mom.currentBigNoisePlace == "Yard", 4f), "the bark didn't reach her");
+        // The gate's panel sends her to guard the gate at once, so the bark finds her on her way already (she
+        // refuses big noises then); either call brings her out.
+        Assert.True(MomInTheHouseTests.Until(run, () => mom.currentBigNoisePlace == "Yard" || mom.CurrentState is Game.Npc.MomMoveToGateState, 4f),
+            "neither the bark nor the gate reached her");
         Assert.True(MomInTheHouseTests.Until(run, () => mom.currentPlaceMom == "Yard", 40f),
             $"she stayed in {mom.currentPlaceMom} at {mom.Transform.Position}; she is {mom.CurrentState?.GetType().Name}");
         Assert.Empty(run.Load.Errors);
