@@ -189,7 +189,8 @@ public sealed class HouseMenuClickTests : IDisposable
     {
         StartPlay();
         SceneObject.FindFirst<PlayerState>().TeleportFpControllerTo(SceneObject.Find("Exits/Exit Roof Front").Transform);
-        Frames(60);
+        // Andrew's walk to his marker plays first.
+        for (int i = 0; i < 12 * 60 && !Game.panelEndings.ActiveInHierarchy; i++) Frames(1);
         Assert.True(Game.panelEndings.ActiveInHierarchy, "the endings screen did not come up");
         Assert.True(Cursor.Visible);
 

@@ -111,9 +111,12 @@ public class HouseSmokeRunTests
         Assert.False(frontDoor.IsLocked);
         Assert.True(boy.Position.Z < -3f, $"the boy ended at {boy.Position}, not out over the road");
         Assert.True(game.panelEndings.ActiveSelf, "the endings screen did not come up");
-        // The screen shows over a view of the house: the boy's camera is off, the cutscene camera on.
+        // The screen shows over Andrew's view, who met the boy outside: the boy's camera is off, and so is the
+        // cutscene camera; one listener hears it all.
         Assert.False(SceneObject.Find("Boy/Player/Head/Camera").GetComponent<Engine.Rendering.Camera>().Enabled);
-        Assert.True(SceneObject.Find("Menu Camera").GetComponent<Engine.Rendering.Camera>().Enabled);
+        Assert.False(SceneObject.Find("Menu Camera").GetComponent<Engine.Rendering.Camera>().Enabled);
+        Assert.True(SceneObject.Find("Yard And Neighbours/Andrew/View").GetComponent<Engine.Rendering.Camera>().Enabled);
+        Assert.Single(SceneObject.FindAll<Engine.Audio.AudioListener>(includeInactive: true), l => l.IsActiveAndEnabled);
         Assert.False(SceneObject.FindFirst<PlayerState>().isEscapedGate);
         Assert.Empty(screen.Errors);
     }

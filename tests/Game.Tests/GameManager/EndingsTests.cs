@@ -187,6 +187,58 @@ public class EndingsTests : IDisposable
     }
 
     [Theory]
+    // Mom's and Dad's distance to the boy → whose door-ending hook runs first (and takes the ending)
+    [InlineData(5f, 10f, "Mom")]
+    [InlineData(10f, 5f, "Dad")]
+    [InlineData(5f, 5f, "Mom")]
+    public void TheNearerParentsDoorEndingHookRunsFirst(float mom, float dad, string first)
+    {
+        var manager = fixture.Play();
+        ManagerFixture.Mom.distance = mom;
+        ManagerFixture.Dad.distance = dad;
+        CallJournal.Clear();
+
+        manager.StartParentsDoorEnding();
+
+        string second = first == "Mom" ? "Dad" : "Mom";
+        Assert.Equal(new[] { first + ".DoorEnding", second + ".DoorEnding" }, CallJournal.Among("Mom.DoorEnding", "Dad.DoorEnding"));
+    }
+
+    [Theory]
+    // play running, a parent caught the boy → whether the level's own ending cutscene (the gate escape) plays
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]   // the menu, or an ending already under way
+    [InlineData(true, true, false)]
+    public void TheLevelsOwnEndingCutscenePlaysOnlyWhileTheGameRunsAndTheBoyIsFree(bool started, bool caught, bool plays)
+    {
+        var manager = fixture.Play();
+        manager.isGameStarted = started;
+        ManagerFixture.Mom.caught = caught;
+        var cutscene = ManagerFixture.Get<TimelinePlayer>("MomGate");
+
+        manager.PlayEndingCutscene(cutscene);
+
+        Assert.Equal(plays, cutscene.IsPlaying);
+        Assert.Equal(started && !plays, manager.isGameStarted);
+        Assert.Equal(!plays, manager.controller.enableController);
+        Assert.Equal(plays ? 1 : 0, CallJournal.Count("Hints.CompleteAll"));
+    }
+
+    [Fact]
+    public void TheGateEndingIsRefusedOutsidePlay()
+    {
+        var manager = fixture.Play();
+        ManagerFixture.Mom.distance = 1f;
+        manager.isGameStarted = false;   // the menu, or another ending under way
+
+        manager.StartGateEnding();
+
+        Assert.False(ManagerFixture.Get<TimelinePlayer>("MomGate").IsPlaying);
+        Assert.False(ManagerFixture.Mom.caught);
+        Assert.Equal("Gate", manager.currentEndingName);
+    }
+
+    [Theory]
     // The parent in the level and its distance to the boy → whether it plays the gate ending
     [InlineData("Mom", 2f, true)]
     [InlineData("Mom", 3f, false)]

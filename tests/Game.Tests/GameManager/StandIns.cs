@@ -36,6 +36,7 @@ public class StandInParent : Behaviour, IMusicParent
     public void SetHeadLookAt(bool on) => lookAt = on;
     public void StartEvents(string name) => CallJournal.Note(Who + ".Events " + name);
     public void StartRoofEnding() => CallJournal.Note(Who + ".RoofEnding");
+    public void StartDoorEnding() => CallJournal.Note(Who + ".DoorEnding");
     public Transform BodyTransform => Transform;
     public void ForceMadeLittleNoise() => CallJournal.Note(Who + ".ForceLittleNoise");
     public void MadeLittleNoise() => CallJournal.Note(Who + ".LittleNoise");

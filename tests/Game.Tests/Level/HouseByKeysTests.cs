@@ -91,13 +91,27 @@ public class HouseByKeysTests
             Load.Host.StepSeconds(1f);
         }
 
-        /// <summary>Holds W until the endings screen comes up or the time runs out.</summary>
+        /// <summary>Holds W until an ending starts or the time runs out, then lets its cutscene play to the endings screen.</summary>
         public void WalkToAnEnding(float seconds)
         {
+            Assert.True(WalkUntilAnEndingStarts(seconds), $"no ending; he stands at {Boy.Position}");
+            ToTheEndingsScreen();
+        }
+
+        /// <summary>Holds W until an ending starts (play stops) or the time runs out; whether one started.</summary>
+        public bool WalkUntilAnEndingStarts(float seconds)
+        {
             Input.SetKey(Key.W, true);
-            for (int i = 0; i < seconds * 60 && !Game.panelEndings.ActiveSelf; i++) Load.Host.Step();
+            for (int i = 0; i < seconds * 60 && Game.isGameStarted; i++) Load.Host.Step();
             Input.SetKey(Key.W, false);
-            Assert.True(Game.panelEndings.ActiveSelf, $"no ending; he stands at {Boy.Position}");
+            return !Game.isGameStarted;
+        }
+
+        /// <summary>Steps while an ending's cutscene plays (Andrew gives up on his marker within 10 s), until the endings screen.</summary>
+        public void ToTheEndingsScreen()
+        {
+            for (int i = 0; i < 12 * 60 && !Game.panelEndings.ActiveSelf; i++) Load.Host.Step();
+            Assert.True(Game.panelEndings.ActiveSelf, "the ending's cutscene never reached the endings screen");
         }
 
         /// <summary>Opens the front door as its key or a parent does, which wakes the street's exits.</summary>
@@ -158,7 +172,8 @@ public class HouseByKeysTests
         Assert.True(run.Load.Log.Infos.Contains("MomRoofEnding Enter"), "Mom did not come after him");
         run.WalkToAnEnding(10f);
         Assert.Equal(Game.Core.Localization.Translate("end4"), run.Game.endNameText.Text);
-        Assert.False(mom.isPlayerCatched, "she caught him on the roof");
+        // (Her door-ending state marks him caught, so that she stops reacting to him: her catch is what counts.)
+        Assert.DoesNotContain("Catch Enter", run.Load.Log.Infos);
         Assert.Empty(run.Load.Errors);
     }
 
@@ -249,12 +264,14 @@ public class HouseByKeysTests
 
         // South across the road, through the exit's volume (z -13.5..-11.5) and on.
         run.Input.SetKey(Key.LeftShift, true);
-        run.Input.SetKey(Key.W, true);
-        for (int i = 0; i < 60 * 4 && !run.Game.panelEndings.ActiveSelf; i++) run.Load.Host.Step();
-        run.Input.SetKey(Key.W, false);
+        run.WalkUntilAnEndingStarts(4f);
         run.Input.SetKey(Key.LeftShift, false);
 
-        if (byTheDoor) Assert.Equal(Game.Core.Localization.Translate("end5"), run.Game.endNameText.Text);
+        if (byTheDoor)
+        {
+            run.ToTheEndingsScreen();
+            Assert.Equal(Game.Core.Localization.Translate("end5"), run.Game.endNameText.Text);
+        }
         else
         {
             Assert.True(run.Boy.Position.Z < -13.5f, $"he stopped at {run.Boy.Position}");

@@ -149,6 +149,9 @@ public class HouseEndingTests
         SceneObject.Find("Navigable/House/Structure/Front Door/Door/Leaf").GetComponent<Vornhale.InteractionSystem.Interactable>().ForceOpen();
         load.Host.StepSeconds(0.5f);
         Walk(load, where);
+        Assert.False(game.isGameStarted);
+        // The ending's cutscene plays to the screen (Andrew gives up on a marker he can't reach within 10 s).
+        for (int i = 0; i < 12 * 60 && !game.panelEndings.ActiveSelf; i++) load.Host.Step();
         Assert.True(game.panelEndings.ActiveSelf);
         Assert.Equal(Game.Core.Localization.Translate(title), game.endNameText.Text);
         Assert.Equal(byGate, SceneObject.FindFirst<AI.Player.PlayerState>().isEscapedGate);
@@ -196,7 +199,14 @@ public class HouseWakeUpTests
         var place = SceneObject.Find("Places/Place Mainroom").GetComponent<BoxCollider>();
         Assert.True(place.Bounds.Contains(SceneObject.Find("Menu Camera").Transform.Position));
 
-        load.Host.StepSeconds(5.7f);
+        // He says his wake-up line as he sits up, heard through the cutscene camera's listener.
+        load.Host.StepSeconds(1.2f);
+        var line = AI.Phrases.PhraseManager.instance.characterArray.First(s => s.characterName == "TimelineCamera").characterSource;
+        Assert.True(line.IsPlaying, "the wake-up line did not play");
+        var listeners = SceneObject.FindAll<Engine.Audio.AudioListener>(includeInactive: true).Where(l => l.IsActiveAndEnabled).ToList();
+        Assert.Equal("Menu Camera", Assert.Single(listeners).SceneObject.Name);
+
+        load.Host.StepSeconds(4.5f);
         var boyCamera = SceneObject.Find("Boy/Player/Head/Camera");
         Assert.True(boyCamera.GetComponent<Engine.Rendering.Camera>().Enabled);
         Assert.False(SceneObject.Find("Menu Camera").GetComponent<Engine.Rendering.Camera>().Enabled);

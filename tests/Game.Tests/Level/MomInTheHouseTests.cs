@@ -251,9 +251,8 @@ public class MomInTheHouseTests
         run.GoTo(new Vector3(0f, 1f, 1.5f));
         run.Face(new Vector3(0f, 0f, -1f));
         run.Input.SetKey(Key.LeftShift, true);
-        run.Input.SetKey(Key.W, true);
-        for (int i = 0; i < 60 * 4 && !run.Game.panelEndings.ActiveSelf; i++) run.Load.Host.Step();
-        run.Input.SetKey(Key.W, false);
+        if (run.WalkUntilAnEndingStarts(4f)) run.ToTheEndingsScreen();
+        else run.Load.Host.StepSeconds(11f);   // a refused ending never reaches the screen
         Assert.True(momOutside != run.Game.panelEndings.ActiveSelf, $"Mom at {mom.Transform.Position}, {Vector3.Distance(mom.Transform.Position, mom.WayPointAt(40).Transform.Position)} m from her spot; ending {run.Game.endNameText.Text}");
         if (momOutside) Assert.True(run.Boy.Position.Z < -13.5f, $"he stopped at {run.Boy.Position}");
         Assert.Empty(run.Load.Errors);

@@ -96,4 +96,45 @@ public class AndrewTests
         Assert.False(andrew.SceneObject.ActiveSelf);
         Assert.Equal(1, pond.Entries("Disable"));
     }
+
+    public enum Walk { ToHisMarker, MarkerOffTheMesh, AgentSwitchedOff }
+
+    [Theory]
+    [InlineData(Walk.ToHisMarker)]        // his marker 10 m along the ground
+    [InlineData(Walk.MarkerOffTheMesh)]   // his path stops short of it: the screen opens once his agent knows
+    [InlineData(Walk.AgentSwitchedOff)]   // nothing tells him: the screen opens after the whole wait
+    public void TheDoorEndingOpensTheEndingsScreenOnceNearHisMarkerOrAfterItsWaitWhenHeCannotGetThere(Walk walk)
+    {
+        using var pond = new Pond(andrew: Body);
+        var gm = Greeted(pond);
+        var andrew = pond.Andrew;
+        var marker = andrew.GetWayPoint(1);
+        if (walk == Walk.MarkerOffTheMesh) marker.Position = new Vector3(100f, 0f, 100f);
+        andrew.currentWayPoint = 1;
+        andrew.StartEndingDoorState();
+        if (walk == Walk.AgentSwitchedOff) andrew.agentAndrew.Enabled = false;
+
+        int opened = 0;
+        float openedAt = -1f, distanceThen = -1f;
+        for (float t = 0f; t < 14f; t += 0.02f)
+        {
+            pond.Step();
+            if (!gm.isOpenUIPanel) continue;
+            opened++;
+            if (openedAt < 0f) (openedAt, distanceThen) = (t, Vector3.Distance(andrew.Transform.Position, marker.Position));
+            gm.isOpenUIPanel = false;   // a second opening would set it again
+        }
+        Assert.Equal(1, opened);
+        if (walk == Walk.MarkerOffTheMesh) Assert.InRange(openedAt, AndrewEndingDoorState.NoWayThereSeconds - 0.1f, AndrewEndingDoorState.NoWayThereSeconds + 0.1f);
+        else if (walk == Walk.AgentSwitchedOff) Assert.InRange(openedAt, AndrewEndingDoorState.GiveUpSeconds - 0.1f, AndrewEndingDoorState.GiveUpSeconds + 0.1f);
+        else
+        {
+            Assert.True(openedAt < AndrewEndingDoorState.GiveUpSeconds);
+            Assert.InRange(distanceThen, 0.1f, AndrewEndingDoorState.OpenScreenWithin);
+            // He walks on to his marker and stops there.
+            Assert.True(Vector3.Distance(andrew.Transform.Position, marker.Position) < 0.1f);
+            Assert.True(((AndrewEndingDoorState)andrew.CurrentState).isArrivedAtPoint);
+        }
+        Assert.Equal(1, pond.Entries("EndingDoor"));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 using Vornhale.PlayerControls;
 
@@ -74,6 +75,19 @@ public sealed partial class GameManager
         andrew?.SetViewOn(true);
         andrew?.SetHeadVisible(false);
         SwitchBoyView(false);
+        doorEnding?.Play();
+    }
+
+    /// <summary>
+    /// The parents' door-ending hooks (the door ending's cutscene calls it), the parent nearer the boy first: the one
+    /// on his heels takes the ending, and the other, if it chases him close behind, turns to Andrew too.
+    /// </summary>
+    public void StartParentsDoorEnding()
+    {
+        bool momFirst = DistanceOf(mom) <= DistanceOf(dad);
+        IParent first = momFirst ? mom : dad, second = momFirst ? dad : mom;
+        first?.StartDoorEnding();
+        second?.StartDoorEnding();
     }
 
     bool MomNearFrontDoor()
@@ -114,7 +128,9 @@ public sealed partial class GameManager
     /// <summary>A parent reaches the boy at the closed gate: the nearer parent's gate cutscene, seen through Andrew's eyes.</summary>
     public void StartGateEnding()
     {
-        if (ParentCaughtBoy) return;
+        // The parents' distances mean nothing before play (or after another ending began): the level's gate volume
+        // asks all the time the boy stands by the gate.
+        if (!isGameStarted || ParentCaughtBoy) return;
         float momDistance = DistanceOf(mom), dadDistance = DistanceOf(dad);
         if (!(momDistance < GateReach) && !(dadDistance < GateReach)) return;
         if (gate != null && (gate.isOpening || gate.NormalizedTime > GateOpenedTime)) return;
@@ -178,18 +194,21 @@ public sealed partial class GameManager
         if (canvasFP != null) canvasFP.Enabled = false;
     }
 
-    /// <summary>The endings screen for the recorded ending; the ending counts as completed unless on Practice.</summary>
     /// <summary>
-    /// The level's exits while Andrew is not in the house: the endings screen over the cutscene camera, once the door
-    /// or roof ending started (a refused one, with Mom guarding the front or the boy caught, leaves the game running).
+    /// An ending the level starts by its own cutscene (the boy out of the open gate): played only while the game runs
+    /// and no parent has caught the boy, so a caught boy or an ending already under way gets no second one.
     /// </summary>
-    public void OpenDoorEndingUI()
+    public void PlayEndingCutscene(TimelinePlayer cutscene)
     {
-        if (isGameStarted) return;
-        CameraTimeline(true);
-        OpenEndingUI();
+        if (!isGameStarted || ParentCaughtBoy || cutscene == null) return;
+        isGameStarted = false;
+        hintManager?.CompleteAllHints();
+        buttonHint?.SetActive(false);
+        HideBoyInterface();
+        cutscene.Play();
     }
 
+    /// <summary>The endings screen for the recorded ending; the ending counts as completed unless on Practice.</summary>
     public void OpenEndingUI()
     {
         practiceAds?.StopCoroutineAds();

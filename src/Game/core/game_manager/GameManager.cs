@@ -105,6 +105,8 @@ public sealed partial class GameManager : Behaviour, IGameFlow, IPauseLock, IBel
     public TimelinePlayer startGame;
     /// <summary>The gate-ending cutscenes (one per parent), the belt ending and the wake-up cutscene.</summary>
     public TimelinePlayer dadGateEnding, momGateEnding, beltEnding, wakeUp;
+    /// <summary>The parents' side of the door and roof endings, played once the door ending started; optional.</summary>
+    public TimelinePlayer doorEnding;
     /// <summary>The yard gate's clip player.</summary>
     public Animation_Controller gate;
     /// <summary>The completed-endings record (found in the scene at start).</summary>

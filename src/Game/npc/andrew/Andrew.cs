@@ -104,13 +104,26 @@ public sealed class Andrew : Character, INeighbour
 
     public void StartEndingDoorState() => NextState(new AndrewEndingDoorState(this));
 
-    /// <summary>Agent off, moved to the point, agent on (it takes the mesh there).</summary>
+    /// <summary>The boy's layer: the drop to the ground looks through him.</summary>
+    const int PlayerLayer = 7;
+    /// <summary>How far below the point the ground is looked for, metres.</summary>
+    const float GroundBelow = 12f;
+
+    /// <summary>
+    /// Agent off, moved to the ground below the point, agent on (it takes the mesh there). The door ending sends him
+    /// to the boy's feet, which are in the air over the street when he steps off the roof: he lands on the ground
+    /// there, not on the roof's nearer mesh.
+    /// </summary>
     public void TeleportTo(Transform point)
     {
         if (!Component.Alive(point)) return;
         bool had = Component.Alive(agent) && agent.Enabled;
         if (had) agent.Enabled = false;
-        Transform.Position = point.Position;
+        var at = point.Position;
+        if (Physics.Raycast(at + new System.Numerics.Vector3(0f, 0.1f, 0f), -System.Numerics.Vector3.UnitY, out var ground, GroundBelow,
+                Physics.DefaultRaycastLayers & ~(1 << PlayerLayer), QueryTriggers.Ignore))
+            at = ground.Point;
+        Transform.Position = at;
         if (had) agent.Enabled = true;
     }
 

@@ -1,13 +1,18 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using AI.Phrases;
 using Engine.UI;
 using Game.Npc;
 
 namespace AI.Andrew;
 
-/// <summary>The door ending: over his camera Andrew walks off to his marker; within 1 m of it the endings screen opens, once.</summary>
+/// <summary>
+/// The door ending: over his camera Andrew walks off to his marker; within 1 m of it the endings screen opens, once.
+/// A marker he cannot reach (no way there on the mesh, or his agent gone) still ends the run: after a bounded wait
+/// the screen opens anyway, so the run never hangs with the interface hidden.
+/// </summary>
 public sealed class AndrewEndingDoorState : CharacterState<Andrew>
 {
     public bool isArrivedAtPoint, isEnded;
@@ -15,6 +20,10 @@ public sealed class AndrewEndingDoorState : CharacterState<Andrew>
     public AndrewEndingDoorState(Andrew andrew) : base(andrew) { }
 
     public const float OpenScreenWithin = 1f;
+    /// <summary>Seconds from the start of his walk after which the screen opens wherever he is.</summary>
+    public const float GiveUpSeconds = 10f;
+    /// <summary>Seconds after which a walk his agent knows cannot reach the marker opens the screen.</summary>
+    public const float NoWayThereSeconds = 3f;
 
     public override string LogName => "EndingDoor";
 
@@ -48,6 +57,18 @@ public sealed class AndrewEndingDoorState : CharacterState<Andrew>
         controller.currentSpeedAgent = 2f;
         controller.currentAcceleration = 1f;
         controller.SetAnimatorBool("Runaway", false);
+        for (float waited = 3f; !isEnded && waited < GiveUpSeconds && !NoWayThere; waited += Time.DeltaTime) yield return null;
+        OpenEndingUI();
+    }
+
+    /// <summary>His agent has worked out its path, and it stops short of the marker.</summary>
+    bool NoWayThere => Component.Alive(agent) && agent.IsActiveAndEnabled && !agent.PathPending && agent.PathStatus != NavMeshPathStatus.Complete;
+
+    void OpenEndingUI()
+    {
+        if (isEnded) return;
+        isEnded = true;
+        if (Component.Alive(controller.gameManager)) controller.gameManager.OpenEndingUI();
     }
 
     public override void OnUpdate()
@@ -56,11 +77,7 @@ public sealed class AndrewEndingDoorState : CharacterState<Andrew>
         var marker = controller.CurrentWayPointMarker;
         if (marker == null) return;
         float d = Vector3.Distance(controller.Transform.Position, marker.Transform.Position);
-        if (d < OpenScreenWithin && !isEnded)
-        {
-            isEnded = true;
-            if (Component.Alive(controller.gameManager)) controller.gameManager.OpenEndingUI();
-        }
+        if (d < OpenScreenWithin) OpenEndingUI();
         if (d < Character.ArrivalDistance)
         {
             isArrivedAtPoint = true;

@@ -50,6 +50,9 @@ public interface IParent
     /// <summary>Starts the parent's part of the roof ending.</summary>
     void StartRoofEnding();
 
+    /// <summary>The boy got out by a door or the roof: the parent turns on Andrew, unless the other parent already did.</summary>
+    void StartDoorEnding();
+
     /// <summary>The parent's body; the props' noise and catch distances are measured from it.</summary>
     Transform BodyTransform { get; }
 
