@@ -122,4 +122,28 @@ public class HouseMusicTests
         Assert.True(Heard(0.3f) > 0.5f * playing);
         Assert.Empty(load.Errors);
     }
+
+    [Theory]
+    [InlineData("MasterOff", "Master", -80f, 0f)]                  // the in-house ad's silence, cut short by a restart
+    [InlineData("UnderWaterOn", "MasterCutoff", 500f, 22000f)]     // the boy under water when the player restarts
+    public void ARestartFromThePauseMenuStartsTheNextRunFromTheMixersOwnValues(string preset, string parameter, float set, float asBuilt)
+    {
+        using var load = SceneLoad.HouseInPlay();
+        var game = SceneObject.FindFirst<Game.Core.GameManager>();
+        var mixer = AudioSystem.Of(load.Host.World).Mixer;
+        float Value() => mixer.TryGetFloat(parameter, out float v) ? v : float.NaN;
+
+        game.PauseGame();
+        SceneObject.FindFirst<MixerAudio>().SetAudioData(preset);
+        load.Host.StepSeconds(1f);
+        Assert.Equal(set, Value(), 0.01f);
+
+        game.RestartGame();
+        load.Host.Step();
+        for (int i = 0; i < 600 && !(SceneManager.ActiveScene.Name == "Level_A" && SceneObject.FindFirst<Game.Core.GameManager>() != game); i++) load.Host.Step();
+        Assert.Equal("Level_A", SceneManager.ActiveScene.Name);
+        Assert.Equal(asBuilt, Value(), 0.01f);
+        load.Host.StepSeconds(2f);
+        Assert.Equal(asBuilt, Value(), 0.01f);
+    }
 }
