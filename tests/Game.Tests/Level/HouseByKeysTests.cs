@@ -21,11 +21,10 @@ public class HouseByKeysTests
         public Transform Boy => State.Transform;
 
         /// <summary>A returning desktop player presses start; play begins after the intro and he stands up.</summary>
-        /// <param name="withMom">False stops Mom, for the tests of the house's own ways (the ladder, the roof).</param>
-        public Run(bool withMom = true)
+        /// <param name="beforeLoad">Runs before the house loads (a difficulty in the preferences, a seed).</param>
+        public Run(Action beforeLoad = null)
         {
-            Load = SceneLoad.HouseInPlay();
-            if (!withMom) SceneObject.FindFirst<Game.Npc.Mom>()?.StopMom();
+            Load = SceneLoad.HouseInPlay(beforeLoad);
             Game = SceneObject.FindFirst<GameManager>();
             Input = InputSystem.Of(Load.Host.World).State;
             State = SceneObject.FindFirst<AI.Player.PlayerState>();
@@ -116,24 +115,32 @@ public class HouseByKeysTests
 
         public Vornhale.PlayerControls.FP_Body Body() => State.GetComponent<Vornhale.PlayerControls.FP_Body>();
 
+        /// <summary>From the ladder's foot, W held until he has climbed it and stands off it above the eave (6 s at most); whether he climbed.</summary>
+        public bool ClimbTheLadder()
+        {
+            var body = Body();
+            GoTo("Ladder (17)");
+            Input.SetKey(Key.W, true);
+            bool climbed = false;
+            for (int i = 0; i < 60 * 6 && !(climbed && !body.isClimbing && Boy.Position.Y > 3.5f); i++)
+            {
+                Load.Host.Step();
+                climbed |= body.isClimbing;
+            }
+            return climbed;
+        }
+
         public void Dispose() => Load.Dispose();
     }
 
     [Fact]
     public void TheBoyClimbsTheLadderOverTheEaveAndLeavesByTheRoofsEdge()
     {
-        // Mom's roof ending brings her up beside the ladder's top: she would catch him there.
-        using var run = new Run(withMom: false);
-        var body = run.State.GetComponent<Vornhale.PlayerControls.FP_Body>();
-        run.GoTo("Ladder (17)");
-
-        run.Input.SetKey(Key.W, true);
-        bool climbed = false;
-        for (int i = 0; i < 60 * 6 && !(climbed && !body.isClimbing && run.Boy.Position.Y > 3.5f); i++)
-        {
-            run.Load.Host.Step();
-            climbed |= body.isClimbing;
-        }
+        // Mom comes out of the yard door after him and up the ladder: he is away along the slope first.
+        using var run = new Run();
+        var mom = SceneObject.FindFirst<Game.Npc.Mom>();
+        var body = run.Body();
+        bool climbed = run.ClimbTheLadder();
         Assert.True(climbed, $"the ladder never let him climb; he stands at {run.Boy.Position}, crouching {body.isCrouching}");
         Assert.False(body.isClimbing);
         // Over the eave (2.9 m up at z 12.5) and standing on the north slope.
@@ -141,8 +148,10 @@ public class HouseByKeysTests
 
         // East along the slope until he steps off the edge.
         run.Turn(-90f, 0f);
+        Assert.True(run.Load.Log.Infos.Contains("MomRoofEnding Enter"), "Mom did not come after him");
         run.WalkToAnEnding(10f);
         Assert.Equal(Game.Core.Localization.Translate("end4"), run.Game.endNameText.Text);
+        Assert.False(mom.isPlayerCatched, "she caught him on the roof");
         Assert.Empty(run.Load.Errors);
     }
 
@@ -152,7 +161,7 @@ public class HouseByKeysTests
     [InlineData(0.6f, false)] // beside the ladder, east
     public void TheBoyClimbsWhereTheLadderIsAndNowhereElse(float offset, bool climbs)
     {
-        using var run = new Run(withMom: false);
+        using var run = new Run();
         var body = run.State.GetComponent<Vornhale.PlayerControls.FP_Body>();
         // The ladder's foot from the yard, facing the north wall (south), offset along the wall.
         run.GoTo(new Vector3(-7f + offset, 1f, 14.2f));
@@ -340,9 +349,9 @@ public class HouseByKeysTests
     }
 
     [Theory]
-    [InlineData("MainroomCloset (1)", 90f, "MainroomCloset")]
-    [InlineData("MainroomLocker (2)", 90f, "MainroomLocker")]
-    [InlineData("BedroomCloset (3)", 180f, "BedroomCloset")]
+    [InlineData("MainroomCloset (4)", 90f, "MainroomCloset")]
+    [InlineData("MainroomLocker (5)", 90f, "MainroomLocker")]
+    [InlineData("BedroomCloset (12)", 180f, "BedroomCloset")]
     public void TheBoyOpensAClosetAndHidesInside(string parentsCheckSpot, float turnToFaceIt, string place)
     {
         using var run = new Run();

@@ -28,7 +28,8 @@ static class HouseNames
             [0] = Kind.Cook, [21] = Kind.Bell, [29] = Kind.Smoke, [30] = Kind.WatchGate, [31] = Kind.WaterFlowers,
             [32] = Kind.WatchOnPlayer, [40] = Kind.Children, [44] = Kind.WaterFlowers, [46] = Kind.Check, [47] = Kind.CheckPlayer,
         };
-        for (int i = 4; i <= 16; i++) kinds[i] = Kind.Seek;   // her search table's rooms
+        // Her search table's rooms, the closets among them where its rows for a boy hiding in them look first.
+        for (int i = 4; i <= 16; i++) kinds[i] = i is 4 or 5 or 12 ? Kind.CheckCloset : Kind.Seek;
         for (int i = 22; i <= 27; i++) kinds[i] = Kind.Check;
         for (int i = 33; i <= 39; i++) kinds[i] = Kind.CheckOther;
         return kinds;

@@ -80,15 +80,18 @@ public class LevelLintTests : IClassFixture<HouseLevel>
     }
 
     [Fact]
-    public void BothParentsHaveTheSameWindowAndClosetChecks()
+    public void BothParentsHaveTheSameWindowChecksAndACheckOfEveryCloset()
     {
-        var mom = HouseLevel.Markers("Mom").Skip(HouseNames.MomLastIndex + 1).Select(m => m.Name).ToArray();
-        var dad = HouseLevel.Markers("Dad").Skip(HouseNames.DadLastIndex + 1).Select(m => m.Name).ToArray();
-        Assert.Equal(mom, dad);
-        Assert.Contains("Wind Kitchen B (2)", mom);
+        static string[] Windows(string owner, int last) =>
+            HouseLevel.Markers(owner).Skip(last + 1).Select(m => m.Name).Where(n => n.StartsWith("Wind ", StringComparison.Ordinal)).ToArray();
+        var momWindows = Windows("Mom", HouseNames.MomLastIndex);
+        Assert.Equal(momWindows, Windows("Dad", HouseNames.DadLastIndex));
+        Assert.Contains("Wind Kitchen B (2)", momWindows);
+        // Mom's closet checks stand among her search points, Dad's after his windows.
         foreach (var closet in new[] { "MainroomCloset", "MainroomLocker", "BedroomCloset" })
         {
-            Assert.Contains(mom, n => n.StartsWith(closet + " (", StringComparison.Ordinal));
+            foreach (var owner in new[] { "Mom", "Dad" })
+                Assert.Contains(HouseLevel.Markers(owner), m => m.Name.StartsWith(closet + " (", StringComparison.Ordinal));
             Assert.NotNull(SceneObject.Find("Navigable/House/" + (closet.StartsWith("Bedroom") ? "Bedroom" : "Mainroom") + "/" + closet));
         }
     }

@@ -91,6 +91,47 @@ public class MomInTheHouseTests
     }
 
     [Fact]
+    public void ABoyWhoWasSeenAndHidInTheBedroomWardrobeIsFoundThereByHerSearch()
+    {
+        using var run = new Run();
+        var mom = Mom;
+        var wardrobe = mom.closetDoors.Single(c => c.nameCloset == "BedroomCloset (12)").doors;
+        // He left the bedroom door and the wardrobe open on his way through.
+        SceneObject.Find("Navigable/House/Structure/Bedroom Door/Door/Leaf").GetComponent<Vornhale.InteractionSystem.Interactable>().ForceOpen();
+        foreach (var door in wardrobe) door.ForceOpen();
+        run.Load.Host.StepSeconds(1.5f);
+
+        // Into her kitchen until she notices him, then out of her sight.
+        IntoTheKitchen(run);
+        Assert.True(Until(run, () => mom.isPlayerNoticed, 4f), "she never noticed him");
+        run.Input.SetKey(Key.W, false);
+        Assert.False(mom.isChasingPlayer);
+
+        // Into the wardrobe from where she stands to check it, and both its doors shut behind him.
+        run.GoTo("BedroomCloset (12)", owner: "Mom");
+        run.Face(new Vector3(0f, 0f, 1f));
+        run.Walk(1.5f);
+        foreach (var door in wardrobe)
+        {
+            run.Face(door.Transform.Position - run.Boy.Position);
+            run.Tap(Key.E);
+        }
+        run.Load.Host.StepSeconds(1f);
+        Assert.Equal("BedroomCloset", run.State.currentPlace);
+        Assert.All(wardrobe, door => Assert.False(door.IsOpened));
+        Assert.False(mom.isPlayerCatched, "she caught him before he hid");
+
+        // She lost him, looks for him where her table sends her for a boy in that wardrobe, opens it and has him.
+        Assert.True(Until(run, () => mom.CurrentState is MomCheckClosetState, 30f), $"she never came to check the wardrobe; she is {mom.CurrentState?.GetType().Name}");
+        Assert.Equal("BedroomCloset", mom.lastPlaceMomSawPlayer);
+        Assert.Same(mom.FindWayPoint("BedroomCloset (12)"), mom.currentWaypointMom);
+        Assert.True(Until(run, () => wardrobe.All(d => d.IsOpened), 10f), "she did not open the wardrobe");
+        Assert.True(Until(run, () => mom.isPlayerCatched, 10f), $"she did not catch him; she is {mom.CurrentState?.GetType().Name}");
+        Assert.True(Entered(run, "LastPosPlayer"));
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
     public void TheBoysFootstepsInHerKitchenReachHer()
     {
         using var run = new Run();
@@ -102,6 +143,62 @@ public class MomInTheHouseTests
         Assert.True(Until(run, () => HeardALittleNoise(run) || Entered(run, "Chase"), 3f), "she heard nothing");
         run.Input.SetKey(Key.W, false);
         Assert.True(HeardALittleNoise(run), "his steps were not what she noticed first");
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void OnTheRoofSheComesOutOfTheYardDoorAndUpTheLadderAfterHim()
+    {
+        using var run = new Run();
+        var mom = Mom;
+        Assert.True(run.ClimbTheLadder());
+        run.Input.SetKey(Key.W, false);
+        Assert.True(Entered(run, "MomRoofEnding"), "she did not come after him");
+        Assert.True(mom.Transform.Position.Y < 0.5f && Vector3.Distance(mom.Transform.Position, run.Boy.Position) > 4f,
+            $"she came out at {mom.Transform.Position}, beside him at {run.Boy.Position}");
+
+        // He lingers at the ladder's top: she climbs it and catches him there, seconds after he came up.
+        float headStart = 0f;
+        bool sheClimbed = false;
+        for (; headStart < 10f && !mom.isPlayerCatched; headStart += 1f / 60f)
+        {
+            run.Load.Host.Step();
+            sheClimbed |= mom.isClimbing;
+        }
+        Assert.True(mom.isPlayerCatched, $"she never reached him; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
+        Assert.True(sheClimbed, "she reached him without climbing the ladder");
+        Assert.True(headStart > 2.5f, $"she caught him {headStart} s after he came up");
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void HerLinesAreHeardFromHerMouthAndSheIsSpeakingWhileTheyPlay()
+    {
+        using var run = new Run();
+        var mom = Mom;
+        var voices = AI.Phrases.PhraseManager.instance;
+        var speaker = voices.characterArray.Single(s => s.characterName == "Mom");
+        var mouth = mom.mouthSource;
+        Assert.Same(mouth, speaker.characterSource);
+        var head = SceneObject.Find("Mom/Rig/Hips/Spine/Chest/Neck/Head").Transform;
+        Assert.True(Vector3.Distance(mouth.Transform.Position, head.Position) < 0.2f, $"her voice is at {mouth.Transform.Position}, her head at {head.Position}");
+        Assert.Equal((1f, "Effects"), (mouth.SpatialBlend, mouth.OutputGroup));
+        Assert.False(mom.IsSpeaking);
+
+        mom.Say("Need water flowers");
+        run.Load.Host.Step();
+        float length = mom.momPhraseGroup.phraseTime;
+        Assert.True(length > 0.5f, $"her line lasts {length} s");
+        Assert.True(mom.IsSpeaking, "she is silent while her line plays");
+        Assert.Same(voices.GetAudioClipForPhrase("Mom", 466), mouth.Clip);
+        Assert.True(voices.subtitles.SceneObject.ActiveInHierarchy, "her line has no subtitle");
+        // Nothing of hers on the manager's own flat sources.
+        Assert.DoesNotContain(voices.SceneObject.GetComponents<Engine.Audio.AudioSource>(), s => s.IsPlaying && s.Clip == mouth.Clip);
+
+        run.Load.Host.StepSeconds(length * 0.5f);
+        Assert.True(mom.IsSpeaking);
+        run.Load.Host.StepSeconds(length * 0.5f + 0.2f);
+        Assert.False(mom.IsSpeaking, "she still speaks after her line ended");
         Assert.Empty(run.Load.Errors);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Npc;
+using Game.Core;
 using Game.Scripting;
 
 namespace Game.Tests.Level;
@@ -23,15 +24,100 @@ public class MomTasksInTheHouseTests
         var mom = Mom;
         mom.countPunishments = 1;   // a second catch: the task other than the last one
         mom.lastPunishments = lastTask;
+        var task = WalksInAndIsCaught(run);
+        Assert.NotNull(task);
+        return task;
+    }
+
+    /// <summary>
+    /// He walks into the kitchen at her and stands until her catch has set him a task (returned) or ended the run
+    /// (null), and he stood caught for no longer than her catch takes.
+    /// </summary>
+    static MomPunishmentState WalksInAndIsCaught(Run run)
+    {
+        var mom = Mom;
         run.GoTo(new Vector3(3f, 1f, 8.6f));
         run.Face(mom.Transform.Position - run.Boy.Position);
         run.Input.SetKey(Key.W, true);
         run.Load.Host.StepSeconds(1f);
         run.Input.SetKey(Key.W, false);
-        Assert.True(MomInTheHouseTests.Until(run, () => mom.CurrentState is MomPunishmentState, 40f),
-            $"she set no task; she is {mom.CurrentState?.GetType().Name}, he stands at {run.Boy.Position}");
-        return (MomPunishmentState)mom.CurrentState;
+        Assert.True(MomInTheHouseTests.Until(run, () => mom.isPlayerCatched, 30f),
+            $"she never caught him; she is {mom.CurrentState?.GetType().Name}, he stands at {run.Boy.Position}");
+        // The slap and the fade take 1.76 s; then a task, or the belt.
+        Assert.True(MomInTheHouseTests.Until(run, () => mom.CurrentState is MomPunishmentState || !run.Game.isGameStarted, 2f),
+            $"her catch led nowhere; she is {mom.CurrentState?.GetType().Name}");
+        return mom.CurrentState as MomPunishmentState;
     }
+
+    /// <summary>The broom or mop task cleaned to its end (the rest of the mess the way hits do) and the run back in his room.</summary>
+    static void CleanedUp(Run run, MomPunishmentState task)
+    {
+        var mom = Mom;
+        run.Load.Host.StepSeconds(3.5f);   // behind the black screen to his spot, the tool in his hands
+        var group = SceneObject.Find("Punishment").Transform;
+        string mess = task is MomPunishmentBroomState ? "Garbage" : "Dirt";
+        int needed = mess == "Garbage" ? mom.countGarbage - 44 : mom.countDirt - 2;
+        foreach (var piece in Enumerable.Range(0, group.ChildCount).Select(i => group.GetChild(i).SceneObject).Where(o => o.Tag == mess).Take(needed).ToList())
+            for (int hit = 0; hit < 3; hit++)
+                if (mess == "Garbage") piece.GetComponent<Garbage>().Damage(); else piece.GetComponent<Dirt>().Damage();
+        Assert.True(MomInTheHouseTests.Until(run, () => task.isComplite, 3f), $"the task did not end; {mom.countGarbage} garbage, {mom.countDirt} dirt left");
+        Assert.True(MomInTheHouseTests.Until(run, () => mom.CurrentState is MomCookState, 20f), $"she did not go back to her stove; she is {mom.CurrentState?.GetType().Name}");
+        run.Load.Host.StepSeconds(1f);
+        run.Tap(Key.C);   // back in his room crouched, as at the start: he stands up
+    }
+
+    [Theory]
+    // difficulty, whether the mop is there, the task of the first catch (her seeded draw), the second catch's task (none: the belt)
+    [InlineData(Difficulty.Normal, true, typeof(MomPunishmentBroomState), typeof(MomPunishmentMopState))]
+    [InlineData(Difficulty.Normal, false, typeof(MomPunishmentBroomState), typeof(MomPunishmentToiletState))]
+    [InlineData(Difficulty.Extreme, true, typeof(MomPunishmentBroomState), null)]   // two catches are all it allows
+    public void HerSecondCatchSetsTheOtherTaskOrEndsTheRunWhenTheDifficultyAllowsNoMore(Difficulty difficulty, bool mop, Type first, Type second)
+    {
+        using var run = new Run(() =>
+        {
+            GameRandom.Seed(Seed);
+            Preferences.SetInt("Difficulty", (int)difficulty);
+        });
+        var mom = Mom;
+        mom.isThereMop = mop;
+        var task = WalksInAndIsCaught(run);
+        Assert.Equal(first, task?.GetType());
+        Assert.Equal(1, mom.countPunishments);
+        CleanedUp(run, task);
+        Assert.True(run.Game.isGameStarted && mom.isGameStarted);
+
+        var again = WalksInAndIsCaught(run);
+        Assert.Equal(2, mom.countPunishments);
+        Assert.Equal(second, again?.GetType());
+        if (second == null)
+        {
+            Assert.Equal(Game.Core.GameManager.BeltEnding, run.Game.currentEndingName);
+            Assert.False(run.Game.isGameStarted);
+            Assert.False(mom.SceneObject.ActiveSelf, "she is still in the house after the belt ending began");
+        }
+        else Assert.True(run.Game.isGameStarted);
+        Assert.Equal("Broom", mom.lastPunishments);   // the first draw's kind is kept
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void OnChallengeHerFirstCatchOfABoySheNeverScoldedEndsTheRun()
+    {
+        using var run = new Run(() =>
+        {
+            GameRandom.Seed(Seed);
+            Preferences.SetInt("Difficulty", (int)Difficulty.Challenge);
+        });
+        var mom = Mom;
+        Assert.Null(WalksInAndIsCaught(run));
+        Assert.Equal(1, mom.countPunishments);
+        Assert.Equal(Game.Core.GameManager.BeltEnding, run.Game.currentEndingName);
+        Assert.False(run.Game.isGameStarted);
+        Assert.Empty(run.Load.Errors);
+    }
+
+    /// <summary>A seed whose first task draw in these runs is the broom.</summary>
+    const int Seed = 1;
 
     [Theory]
     // task after, its tool under the boy, the tag of its mess, pieces, reachable from his spot (within), the count the task ends at

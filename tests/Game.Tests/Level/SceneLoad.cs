@@ -26,12 +26,14 @@ sealed class SceneLoad : IDisposable
     /// The house as a returning desktop player starts it (keyboard and mouse, not the touch controls of the very
     /// first start): start pressed and the intro played out.
     /// </summary>
-    public static SceneLoad HouseInPlay()
+    /// <param name="beforeLoad">Runs before the scene loads, after the returning player's preferences (a difficulty, a seed).</param>
+    public static SceneLoad HouseInPlay(Action beforeLoad = null)
     {
         var load = new SceneLoad("Level_A", beforeLoad: () =>
         {
             Preferences.SetInt(GameManager.FirstStartKey, 0);
             Preferences.SetInt(GameManager.ToggleTouchKey, 0);
+            beforeLoad?.Invoke();
         });
         try
         {
