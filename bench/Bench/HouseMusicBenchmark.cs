@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Game.Core;
@@ -6,17 +7,17 @@ namespace Bench;
 
 /// <summary>
 /// A minute of the house as the player hears it, written to a WAV file: 30 s of a calm walk through the house
-/// (<see cref="HouseRoute"/>), then Mom sees the boy and chases him for 12 s, then he is put out of her reach in the
-/// far yard and the chase dies away. Every 2 s it prints the volume of each music layer and the level of the mix.
-/// A house without Mom gets a <see cref="BenchChaser"/> the music follows instead: it closes from 12 m to 1.5 m,
-/// loses the boy at 42 s and gives up the search at 48 s, and the bench gives the cues her chase states would.
+/// (<see cref="HouseRoute"/>), then the boy steps into the kitchen's doorway facing Mom at her stove and walks
+/// towards her until she sees him and gives chase; at 33 s, before she can catch him, he is put out of her reach in
+/// the far yard: she hunts for him there, and the chase dies away when she gives up or catches him. Every 2 s it
+/// prints the volume of each music layer, the level of the mix and what Mom is doing.
 /// <c>dotnet run -c Release --project bench/Bench -- house-music [file.wav]</c>
 /// </summary>
 public sealed class HouseMusicBenchmark : IBenchmark
 {
     public string Name => "house-music";
 
-    const float Seconds = 60f, ChaseAt = 30f, EscapeAt = 42f, GiveUpAt = 48f;
+    const float Seconds = 60f, ChaseAt = 30f, EscapeAt = 33f;
 
     public void Run(string[] args)
     {
@@ -30,17 +31,10 @@ public sealed class HouseMusicBenchmark : IBenchmark
         system.Output.Clear();
         var route = new HouseRoute(input);
         var layers = HouseAudioShared.Layers.Select(HouseAudioShared.Layer).ToArray();
-        var mom = SceneObject.FindFirst<IMom>(includeInactive: true);
-        var music = SceneObject.FindFirst<Game.Music.MusicManager>();
-        BenchChaser chaser = null;
-        if (mom == null)
-        {
-            chaser = new SceneObject("Bench Chaser").AddComponent<BenchChaser>();
-            music.mom = chaser;
-            mom = chaser;
-            Console.WriteLine("the house has no Mom yet: a stand-in chaser plays her part for the music");
-        }
+        var mom = SceneObject.FindFirst<Game.Npc.Mom>();
+        if (mom == null) { Console.WriteLine("the house has no Mom"); return; }
         var tracker = SceneObject.FindFirst<AI.Player.PlayerState>();
+        var doorway = new SceneObject("Bench Kitchen Doorway");
 
         var pcm = new List<short>((int)(Seconds * system.Mixer.SampleRate * 2));
         var pull = new float[system.Output.CapacityFrames * 2];
@@ -54,32 +48,30 @@ public sealed class HouseMusicBenchmark : IBenchmark
             float t = i * HouseAudioShared.Step;
             if (i == (int)(ChaseAt / HouseAudioShared.Step))
             {
-                note = "Mom sees him";
-                if (chaser == null) mom.ForceDetectPlayer();
-                else
-                {
-                    (chaser.interested, chaser.chasing) = (true, true);
-                    music.StartChaseMusic();
-                }
+                note = "into the kitchen";
+                doorway.Transform.Position = new Vector3(3f, 1f, 8.6f);
+                tracker?.TeleportFpControllerTo(doorway.Transform);
             }
             if (i == (int)(EscapeAt / HouseAudioShared.Step))
             {
-                tracker?.TeleportFpControllerTo(SceneObject.Find("Places/Place Yard West").Transform);
+                input.SetKey(Key.W, false);
+                input.SetKey(Key.LeftShift, false);
+                doorway.Transform.Position = new Vector3(-15f, 1f, 20f);     // the far end of the yard, by the kennel
+                tracker?.TeleportFpControllerTo(doorway.Transform);
                 note = "out of her reach";
-                if (chaser != null)
-                {
-                    chaser.chasing = false;
-                    music.StopChaseMusic();
-                    music.StartChaseDistanceMusic();
-                }
             }
-            if (chaser != null)
+            if (t < ChaseAt) route.Drive(HouseAudioShared.Step);
+            else if (t < EscapeAt && tracker != null)
             {
-                // Closing in during the chase, then searching farther and farther off until she gives up.
-                chaser.distance = t < ChaseAt ? 50f : t < EscapeAt ? MathF.Max(1.5f, 12f - (t - ChaseAt)) : 1.5f + 2.5f * (t - EscapeAt);
-                if (t >= GiveUpAt) chaser.interested = false;
+                // Turned towards her (5 pixels a degree, 20 degrees a frame at most) and walking on until she gives
+                // chase; then turned away, running from her.
+                var to = mom.Transform.Position - tracker.Transform.Position;
+                float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI + (mom.isChasingPlayer ? 180f : 0f);
+                float turn = ((yaw - tracker.Transform.EulerAngles.Y) % 360f + 540f) % 360f - 180f;
+                input.AddMouseMotion(new Vector2(Math.Clamp(turn * 5f, -100f, 100f), 0f));
+                input.SetKey(Key.W, t > ChaseAt + 0.6f);
+                input.SetKey(Key.LeftShift, mom.isChasingPlayer);
             }
-            if (t < EscapeAt) route.Drive(HouseAudioShared.Step);
             host.World.Step(HouseAudioShared.Step);
             int read = system.Output.Read(pull) * 2;
             for (int k = 0; k < read; k++)
@@ -92,7 +84,7 @@ public sealed class HouseMusicBenchmark : IBenchmark
             {
                 double db = count > 0 && sum > 0 ? 10 * Math.Log10(sum / count) : -120;
                 string volumes = string.Join(" ", layers.Select(l => (l != null && l.IsPlaying ? l.Volume.ToString("0.000") : "  -  ").PadLeft(6)));
-                Console.WriteLine($"{t + HouseAudioShared.Step,5:0}s  {volumes}   {db,7:0.0}  {note}; Mom chasing {(mom?.isChasingPlayer ?? false ? "yes" : "no")}, {mom?.distanceToPlayer ?? 0:0.0} m");
+                Console.WriteLine($"{t + HouseAudioShared.Step,5:0}s  {volumes}   {db,7:0.0}  {note}; Mom {mom.CurrentState?.LogName ?? "-"}, {(mom.isChasingPlayer ? "chasing, " : "")}{mom.distanceToPlayer:0.0} m");
                 sum = 0;
                 count = 0;
                 float next = t + HouseAudioShared.Step;

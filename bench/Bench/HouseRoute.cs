@@ -17,8 +17,10 @@ sealed class HouseRoute
     /// <summary>A point to walk to; with a door, the spot to open it from.</summary>
     readonly record struct Stop(Vector2 Point, string Door = null);
 
-    // From the boy's room out to the corridor, through the yard door round the yard and back in, the kitchen, the
-    // living room, and back to the corridor outside his room, where the next lap starts. Metres, x east and z north.
+    // From the boy's room out to the corridor, through the yard door round the yard and back in, and back to the
+    // corridor outside his room, where the next lap starts. Not the kitchen nor the living room: Mom cooks in the one
+    // and Dad sits in the other, and they hear their doors, so a walk past them ends in a catch. Metres, x east and z
+    // north.
     static readonly Stop[] Plan =
     {
         new(new(-3f, 3.2f), "Mainroom Door"),
@@ -34,14 +36,6 @@ sealed class HouseRoute
         new(new(-11f, 13f)),
         new(new(-9.4f, 6f)),
         new(new(-6.6f, 6f)),
-        new(new(2.5f, 6f), "Kitchen Door"),
-        new(new(2.5f, 10.5f)),
-        new(new(6f, 10.5f)),
-        new(new(2.5f, 10.5f)),
-        new(new(2.5f, 6f)),
-        new(new(4.5f, 6f), "Livingroom Door"),
-        new(new(4.5f, 3.9f)),
-        new(new(4.5f, 6f)),
         new(new(-3f, 6f)),
         new(new(-3f, 3.6f)),
     };

@@ -113,6 +113,37 @@ public class WindowTests
         Assert.True(edge >= 6, $"{edge} shades across the shadow's edge");
     }
 
+    /// <summary>
+    /// The floor and the sun of <see cref="FloatingBoxScene"/>, a still box hanging 4 m up in the west and a box
+    /// falling from 8 m up 5 m west of the middle: its shadow starts 8 m east of it and follows it as it falls.
+    /// </summary>
+    const string FallingBoxScene = """
+        {"render":{"ambientLight":"#303030"},"objects":[
+        {"name":"Camera","tag":"MainCamera","position":[0,20,0],"rotation":[90,0,0],"components":[{"type":"Camera","clearFlags":"SolidColor","backgroundColor":"#000000","farClipPlane":100}]},
+        {"name":"Floor","scale":[4,1,4],"components":[{"type":"MeshRenderer","primitive":"Plane"}]},
+        {"name":"Still","position":[-14,4,0],"scale":[2,0.2,2],"components":[{"type":"MeshRenderer","primitive":"Cube"}]},
+        {"name":"Falling","position":[-5,8,0],"scale":[2,0.2,2],"components":[{"type":"MeshRenderer","primitive":"Cube"},{"type":"Rigidbody"}]},
+        {"name":"Sun","rotation":[45,90,0],"components":[{"type":"Light","lightType":"Directional","intensity":1,"shadows":true}]}
+        ]}
+        """;
+
+    [DisplayFact]
+    public void AMovingShadowLeavesNoShadowBehindAndTheStillOnesStay()
+    {
+        var image = ShootScene("FallingBox", FallingBoxScene);
+        // 31.2 pixels a metre across the floor; a box's shadow lies as far east of it as it is high.
+        static int Column(float metres) => 640 + (int)MathF.Round(metres * 31.2f);
+        var lit = image.Rgb(Column(6f), 360);
+        Assert.True(lit.R > 120, $"the open floor: {lit}");
+        var still = image.Rgb(Column(-10f), 360);
+        Assert.True(still.R < lit.R / 2, $"in the still box's shadow: {still}");
+        // Where the falling box's shadow began, 3 m east, the floor is lit again; its shadow is now nearer the box.
+        var left = image.Rgb(Column(3f), 360);
+        Assert.True(left.R > 120, $"where the falling box's shadow was: {left}");
+        int shadowed = Enumerable.Range(Column(-3.5f), Column(2.5f) - Column(-3.5f)).Count(x => image.Rgb(x, 360).R < lit.R / 2);
+        Assert.True(shadowed > 31, $"{shadowed} shadowed pixels between the falling box and where its shadow began");
+    }
+
     /// <summary>White letters over a white background, once with a dark outline (left) and once without (right).</summary>
     const string OutlinedLabelsScene = """
         {"objects":[

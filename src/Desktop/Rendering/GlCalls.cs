@@ -12,6 +12,10 @@ static unsafe class GlCalls
     static readonly nint gl = Library();
     static readonly delegate* unmanaged<uint, void> clear = (delegate* unmanaged<uint, void>)Export("glClear");
     static readonly delegate* unmanaged<int, int, int, void> texParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
+    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Nearest = 0x2600;
+    static delegate* unmanaged<int, uint, void> bindFramebuffer;
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> blitFramebuffer;
+    static bool looked;
 
     static nint Library()
     {
@@ -20,6 +24,52 @@ static unsafe class GlCalls
     }
 
     static nint Export(string name) => gl != 0 && NativeLibrary.TryGetExport(gl, name, out var p) ? p : 0;
+
+    /// <summary>
+    /// A call newer than OpenGL 1.1: some system libraries export it, others hand it out only through their
+    /// loader, and only while a context is current.
+    /// </summary>
+    static nint Procedure(string name)
+    {
+        var p = Export(name);
+        if (p != 0) return p;
+        var loader = Export("glXGetProcAddressARB");
+        if (loader == 0) loader = Export("wglGetProcAddress");
+        if (loader == 0) return 0;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* text = bytes) p = ((delegate* unmanaged<byte*, nint>)loader)(text);
+        // wglGetProcAddress answers a few small numbers instead of null for a call it lacks.
+        return p is >= -1 and <= 3 ? 0 : p;
+    }
+
+    /// <summary>True when depth can be copied from one framebuffer to another (<see cref="CopyDepth"/>).</summary>
+    public static bool CanCopyDepth
+    {
+        get
+        {
+            if (!looked)
+            {
+                looked = true;
+                bindFramebuffer = (delegate* unmanaged<int, uint, void>)Procedure("glBindFramebuffer");
+                blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)Procedure("glBlitFramebuffer");
+            }
+            return bindFramebuffer != null && blitFramebuffer != null;
+        }
+    }
+
+    /// <summary>
+    /// Copies the depth of a rectangle of texels (<paramref name="x1"/>, <paramref name="y1"/> exclusive) from one
+    /// framebuffer to the same place in another of the same size and format; leaves no framebuffer bound.
+    /// </summary>
+    public static void CopyDepth(uint from, uint to, int x0, int y0, int x1, int y1)
+    {
+        if (!CanCopyDepth) return;
+        bindFramebuffer(ReadFramebuffer, from);
+        bindFramebuffer(DrawFramebuffer, to);
+        blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, DepthBufferBit, Nearest);
+        bindFramebuffer(ReadFramebuffer, 0);
+        bindFramebuffer(DrawFramebuffer, 0);
+    }
 
     /// <summary>Clears only the depth of the bound picture (a camera that draws over another's picture).</summary>
     public static void ClearDepth()

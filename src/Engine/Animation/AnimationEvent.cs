@@ -16,6 +16,11 @@ public sealed class AnimationEvent
     /// <summary>Whether the method takes <see cref="argument"/>.</summary>
     public bool hasArgument;
 
+    // The argument as the last receiver's parameter takes it, kept so that firing the event again allocates nothing.
+    internal object[] callArguments;
+    internal object callArgumentsFrom;
+    internal Type callArgumentsType;
+
     public AnimationEvent() { }
 
     public AnimationEvent(float time, string method)

@@ -45,8 +45,7 @@ internal static class AnimationEventSender
     static void Call(Component c, Receiver r, AnimationEvent e, Component sender)
     {
         object[] args = null;
-        if (r.Parameter is { } pt)
-            args = new[] { pt.IsInstanceOfType(e.argument) ? e.argument : ValueCoercion.TryCoerce(e.argument, pt, out var v) ? v : null };
+        if (r.Parameter is { } pt) args = ArgumentsFor(e, pt);
         try
         {
             var result = r.Method.Invoke(c, args);
@@ -56,6 +55,18 @@ internal static class AnimationEventSender
         {
             Log.Error($"[{sender.GetType().Name}.Event] '{e.method}' on '{c}' failed: {ex.InnerException}");
         }
+    }
+
+    /// <summary>The event's argument fitted to the parameter, made once per argument and parameter type.</summary>
+    static object[] ArgumentsFor(AnimationEvent e, Type parameter)
+    {
+        if (e.callArguments == null || e.callArgumentsType != parameter || !ReferenceEquals(e.callArgumentsFrom, e.argument))
+        {
+            e.callArguments = new[] { parameter.IsInstanceOfType(e.argument) ? e.argument : ValueCoercion.TryCoerce(e.argument, parameter, out var v) ? v : null };
+            e.callArgumentsType = parameter;
+            e.callArgumentsFrom = e.argument;
+        }
+        return e.callArguments;
     }
 
     static Receiver Find(Type type, AnimationEvent e)

@@ -22,6 +22,7 @@ public sealed partial class Dad
 
     protected override string HomeWaypointName => "WatchTV (0)";
     protected override SearchTable Search => DadSearch;
+    protected override int IndexedWayPoints => 58;
 
     protected override bool GaugeSkipped => isDadSleep;
     protected override bool GuardingGate => isNeedCloseGate;

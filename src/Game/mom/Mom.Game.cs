@@ -27,7 +27,8 @@ public sealed partial class Mom
         isThereMop = true;
         if (Component.Alive(visionMom)) visionMom.Enabled = true;
         NextState(new MomResetState(this));
-        // Taken after the reset state is entered, as the game expects.
+        // The state left here still ends under the last run's speed bound, practice switch, street flag and son-check
+        // chance; the new run's hold from the reset on (the reset's entry reads none of them).
         TakeDifficultyLimits();
         isPlayerOnStreet = false;
     }

@@ -28,6 +28,7 @@ public sealed partial class Mom
 
     protected override string HomeWaypointName => "Cook (0)";
     protected override SearchTable Search => MomSearch;
+    protected override int IndexedWayPoints => 57;
 
     protected override bool GaugeSkipped => isLockedInStoreroom;
     protected override bool ChaseOnSight => isPlayerHasBeenDetected || isPlayerOnStreet;

@@ -27,9 +27,12 @@ public class FrameAllocationTests
     public void DelayedCallsAndEventListsWithArgumentsAndListenersMakeNoGarbageOnceWarm()
     {
         var host = new HeadlessHost();
+        // A looping clip adds 2 (a whole number given to a float parameter) at every turn, twice a second.
         Assert.True(host.LoadSceneFromText("""
         { "objects": [ { "name": "Pulse", "id": "pulse", "components": [ { "type": "Pulse",
-            "onBeat": [ { "target": "#pulse:Pulse", "method": "Beat" }, { "target": "#pulse:Pulse", "method": "Add", "arg": 0.5 } ] } ] } ] }
+            "onBeat": [ { "target": "#pulse:Pulse", "method": "Beat" }, { "target": "#pulse:Pulse", "method": "Add", "arg": 0.5 } ] },
+            { "type": "ClipPlayer", "playOnStart": true, "clips": [ { "name": "Turn", "length": 0.5, "wrapMode": "Loop",
+              "events": [ { "time": 0.1, "method": "Add", "arg": 2 } ] } ] } ] } ] }
         """));
         var pulse = SceneObject.Find("Pulse").GetComponent<Pulse>();
         int heard = 0;
@@ -41,6 +44,7 @@ public class FrameAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal((210, 210, 210, 105f), (pulse.ticks, pulse.beats, heard, pulse.total));
+        // 210 beats of 0.5, and the clip's turns in 3.5 s: 7 of 2.
+        Assert.Equal((210, 210, 210, 105f + 14f), (pulse.ticks, pulse.beats, heard, pulse.total));
     }
 }

@@ -339,4 +339,23 @@ public class AgentMotionTests
         RunUntilStill(agent);
         Assert.Equal(NavigationFixtures.EastRoom, agent.Position);
     }
+
+    [Fact]
+    public void AnAgentStoppedShortByAClosedWayGoesOnToWhereItWasSentOnceTheWayOpens()
+    {
+        var mesh = NavigationFixtures.TwoRooms();
+        mesh.SetObstacle(1, Matrix4x4.CreateTranslation(NavigationFixtures.Doorway + new Vector3(0, 1, 0)), Vector3.Zero, new Vector3(0.1f, 2f, 1f));
+        var agent = Agent(mesh, NavigationFixtures.WestRoom);
+        agent.SetDestination(NavigationFixtures.EastRoom);
+        Assert.Equal(NavMeshPathStatus.Partial, agent.Path.Status);
+        RunUntilStill(agent);
+        Assert.True(agent.Position.X < 5f);
+
+        // The door opens with no new order: the next step re-plans to the east room, not to the end it stopped at.
+        mesh.RemoveObstacle(1);
+        agent.Step(Frame);
+        Assert.Equal(NavMeshPathStatus.Complete, agent.Path.Status);
+        RunUntilStill(agent);
+        Assert.Equal(NavigationFixtures.EastRoom, agent.Position);
+    }
 }

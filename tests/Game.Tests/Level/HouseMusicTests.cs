@@ -38,4 +38,54 @@ public class HouseMusicTests
         Assert.True(Layer("Gameplay").IsPlaying);
         Assert.Empty(load.Errors);
     }
+
+    /// <summary>Whether a mixer group is the named group or lies below it.</summary>
+    static bool Under(AudioMixerGroup group, string name)
+    {
+        for (; group != null; group = group.Parent)
+            if (group.Name == name) return true;
+        return false;
+    }
+
+    [Fact]
+    public void EverySoundOfTheHousePlaysThroughTheMusicOrTheEffectsSlider()
+    {
+        using var load = new SceneLoad("Level_A");
+        var mixer = AudioSystem.Of(load.Host.World).Mixer;
+        // The sources of objects that have come alive (a source reads its level data as it wakes).
+        var strays = SceneObject.FindAll<AudioSource>()
+            .Where(s => mixer.FindGroup(s.OutputGroup.Length == 0 ? mixer.Master.Name : s.OutputGroup) is not { } g || !(Under(g, "Music") || Under(g, "Effects")))
+            .Select(s => $"{s.Transform.Path} ('{s.OutputGroup}')").ToArray();
+        Assert.True(strays.Length == 0, "straight to Master: " + string.Join(", ", strays));
+    }
+
+    [Fact]
+    public void TheEffectsSliderDownSilencesTheHouseOnceTheMusicIsDownToo()
+    {
+        using var load = SceneLoad.HouseInPlay();
+        var game = SceneObject.FindFirst<Game.Core.GameManager>();
+        var output = AudioSystem.Of(load.Host.World).Output;
+        var buffer = new float[output.CapacityFrames * 2];
+        float Heard(float seconds)
+        {
+            output.Read(buffer);            // what came before
+            load.Host.StepSeconds(seconds);
+            int read = output.Read(buffer) * 2;
+            double sum = 0;
+            for (int i = 0; i < read; i++) sum += buffer[i] * (double)buffer[i];
+            return read == 0 ? 0f : (float)Math.Sqrt(sum / read);
+        }
+        // The kettle whistling, the clock ticking, the fridge and the tap: the house's own sounds, the music gone.
+        SceneObject.Find("Navigable/House/Kitchen/Kettle/Whistle").GetComponent<AudioSource>().Play();
+        game.ChangeMusicVolume(0f);
+        float effects = Heard(0.3f);
+        Assert.True(effects > 1e-3f, $"the house is silent already ({effects})");
+
+        game.ChangeEffectsVolume(0f);
+        float muted = Heard(0.3f);
+        Assert.True(muted < 1e-3f * effects, $"the effects slider left {muted} of {effects}");
+        game.ChangeEffectsVolume(1f);
+        Assert.True(Heard(0.3f) > 0.5f * effects);
+        Assert.Empty(load.Errors);
+    }
 }

@@ -16,6 +16,9 @@ public class MomTasksInTheHouseTests
 {
     static Game.Npc.Mom Mom => SceneObject.FindFirst<Game.Npc.Mom>();
 
+    /// <summary>The label the game's messages to the boy show in.</summary>
+    static Engine.UI.Label Message => SceneObject.Find("Boy/Interface/ItemMessage").GetComponent<Engine.UI.Label>();
+
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>He walks into the kitchen at her and stands until she has caught him and set the task after the given one.</summary>
@@ -143,6 +146,9 @@ public class MomTasksInTheHouseTests
         run.Load.Host.StepSeconds(3.5f);   // behind the black screen to his spot, the tool in his hands
         Assert.True(Flat(run.Boy.Position, spotAt) < 0.2f, $"he stands at {run.Boy.Position}, not at his spot {spotAt}");
         Assert.True(inHands.ActiveInHierarchy, "the tool is not in his hands");
+        // The prompt tells him how to work it, and stays while the task lasts.
+        var prompt = Game.Core.Localization.Translate(mess == "Garbage" ? "task_broom" : "task_mop");
+        Assert.Equal(prompt, Message.Text);
 
         // The first piece by the tool itself: he holds the press and the head works the mess ahead of him.
         int before = mess == "Garbage" ? mom.countGarbage : mom.countDirt;
@@ -162,6 +168,7 @@ public class MomTasksInTheHouseTests
         Assert.True(MomInTheHouseTests.Until(run, () => mom.CurrentState is not MomPunishmentState, 15f), "she stayed at the task");
         run.Load.Host.StepSeconds(2f);
         Assert.False(inHands.ActiveSelf, "the tool stayed in his hands");
+        Assert.NotEqual(prompt, Message.Text);
         Assert.True(Flat(run.Boy.Position, run.State.wayPoints[0].Transform.Position) < 0.5f, $"he is at {run.Boy.Position}, not in his room");
         Assert.True(run.Game.isGameStarted);
         Assert.True(mom.isGameStarted);
@@ -182,6 +189,7 @@ public class MomTasksInTheHouseTests
         Assert.IsType<MomPunishmentToiletState>(task);
         run.Load.Host.StepSeconds(3.5f);
         Assert.True(rig.SceneObject.ActiveInHierarchy && rig.toiletBrushInHand.ActiveInHierarchy, "the brush is not at the toilet and in his hand");
+        Assert.Equal(Game.Core.Localization.Translate("task_toilet"), Message.Text);
 
         // He holds the press facing the bowl until the gauge has gone round once.
         run.Input.SetMouseButton(0, true);

@@ -70,8 +70,23 @@ public class MomNavigationTests
         var mom = room.Playing();
         Assert.Contains(log.Errors, e => e.Contains("Seek (2)") && e.Contains("index 1"));
         Assert.Contains(log.Errors, e => e.Contains("Odd (2)") && e.Contains("Unknown state"));
+        Assert.Single(log.Errors, e => e.StartsWith("[Mom.CollectWayPoints]") && e.Contains("holds 3 active waypoints") && e.Contains("up to 56"));
+        mom.currentWaypointMom = mom.WayPointAt(0);
         mom.GoToWaypointName("Odd (2)");
         Assert.IsType<MomIdleState>(mom.CurrentState);   // no empty state handed to the machine
+        Assert.Same(mom.WayPointAt(0), mom.currentWaypointMom);   // and the visit changed nothing
+    }
+
+    [Theory]
+    [InlineData("Mom", 56, true)]
+    [InlineData("Mom", 57, false)]
+    [InlineData("Dad", 57, true)]
+    [InlineData("Dad", 58, false)]
+    public void AListShorterThanTheIndicesTheCodeReachesIsOneErrorLine(string parent, int count, bool error)
+    {
+        using var log = new LogCapture();
+        using var room = new MomRoom(MomRoom.DefaultPoints(count, parent), parent: parent);
+        Assert.Equal(error ? 1 : 0, log.Errors.Count(e => e.StartsWith($"[{parent}.CollectWayPoints]") && e.Contains("by index up to")));
     }
 
     [Fact]
@@ -94,10 +109,13 @@ public class MomNavigationTests
         Assert.Same(mom.WayPointAt(0), mom.lastWaypointMomBeforeCheckWindow);
     }
 
-    [Fact]
-    public void AWindowCheckThatFindsNoWindowDoesNotBlockTheNextOne()
+    [Theory]
+    [InlineData("")]
+    // A window between them, but no check waypoint of its name.
+    [InlineData(""", { "name": "Wind Attic (9)", "tag": "WindForCheck", "position": [3, 1.2, 0], "components": [ { "type": "BoxCollider", "size": [0.1, 2, 2], "isTrigger": true } ] }""")]
+    public void AWindowCheckThatFindsNoWindowDoesNotBlockTheNextOne(string window)
     {
-        using var room = new MomRoom(MomRoom.DefaultPoints(4), boy: new Vector3(6, 0.9f, 0));
+        using var room = new MomRoom(MomRoom.DefaultPoints(4), boy: new Vector3(6, 0.9f, 0), extraObjects: window);
         var mom = room.Playing();
         mom.isPlayerAtHome = false;
         mom.scaleDetection = 0.35f;

@@ -22,9 +22,10 @@ sealed class MomRoom : IDisposable
     /// <param name="events">Her scene events, JSON entries of her event table ("nameList" and "events").</param>
     /// <param name="parent">"Mom" or "Dad": whose room it is (the fields are then that parent's).</param>
     /// <param name="boyLines">The boy has his named lines (the parent's <c>playerPhraseGroup</c>), keyed like the parent's.</param>
+    /// <param name="navigation">More of the navigation surface, JSON entries after its floor (a ledge).</param>
     public MomRoom(IEnumerable<(string name, string kind)> wayPoints = null, string momFields = "", string extraObjects = "",
         Vector3? boy = null, float frameTime = 0.02f, string events = "", string boyObject = null, string boyTarget = "#boy",
-        string parent = "Mom", bool boyLines = false)
+        string parent = "Mom", bool boyLines = false, string navigation = "")
     {
         Parent = parent;
         string own = parent.ToLowerInvariant();
@@ -42,7 +43,7 @@ sealed class MomRoom : IDisposable
         Scene = new ScriptingScene($$"""
         { "objects": [
           { "name": "Level", "components": [ { "type": "NavMeshSurface", "agentRadius": 0.3, "tileSize": 32 } ],
-            "children": [ { "name": "Floor", "position": [0, -0.1, 0], "components": [ { "type": "NavMeshBox", "size": [30, 0.2, 30] } ] } ] },
+            "children": [ { "name": "Floor", "position": [0, -0.1, 0], "components": [ { "type": "NavMeshBox", "size": [30, 0.2, 30] } ] }{{navigation}} ] },
           {{boyJson}},
           { "name": "Marker", "id": "marker", "components": [ { "type": "SetLastPositionPlayer", "player": "#boy" } ] },
           { "name": "{{parent}}WayPoints", "id": "momWays", "children": [

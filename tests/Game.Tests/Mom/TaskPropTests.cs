@@ -182,4 +182,33 @@ public class TaskPropTests
         scene.Step();
         Assert.Null(ToiletPunishProgress.instance);
     }
+
+    [Theory]
+    // touch input, a later message before the tool is put away → the prompt shown, what the label reads after
+    [InlineData(false, false, "task_broom", "")]
+    [InlineData(true, false, "task_broom_touch", "")]
+    [InlineData(false, true, "task_broom", "picked_up")]   // a later message stays when the tool goes
+    public void AToolHandedToTheBoyPromptsHowToWorkItUntilItIsPutAway(bool mobile, bool laterMessage, string shown, string after)
+    {
+        using var scene = new ScriptingScene($$"""
+        { "objects": [
+          { "name": "Controls", "id": "controls", "components": [ { "type": "FP_Control", "enableMobileInput": {{(mobile ? "true" : "false")}} } ] },
+          { "name": "Message", "id": "message", "components": [ { "type": "Label" } ] },
+          { "name": "Messages", "components": [ { "type": "InventoryMessageController", "itemInfoMessage": "#message:Label" } ] },
+          { "name": "Broom", "id": "broom", "active": false, "components": [ {{SpeedAnimator}},
+              { "type": "BroomController", "animBroom": "#broom:Animator", "fP_Control": "#controls:FP_Control", "prompt": "task_broom", "promptTouch": "task_broom_touch" } ] }
+        ] }
+        """, frameTime: 0.02f);
+        var label = ScriptingScene.Get<Engine.UI.Label>("Message");
+        var messages = ScriptingScene.Get<Vornhale.InventorySystem.InventoryMessageController>("Messages");
+        var tool = SceneObject.FindAll<BroomController>(includeInactive: true).Single();
+        Assert.Equal("", label.Text ?? "");
+        tool.SceneObject.SetActive(true);
+        scene.Step();
+        Assert.Equal(shown, label.Text);
+        if (laterMessage) messages.DisplayMessage("picked_up", 5f);
+        tool.SceneObject.SetActive(false);
+        scene.Step();
+        Assert.Equal(after, label.Text ?? "");
+    }
 }

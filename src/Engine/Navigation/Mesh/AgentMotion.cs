@@ -17,6 +17,8 @@ namespace Engine.Navigation;
 public sealed class AgentMotion
 {
     const float Epsilon = 1e-5f;
+    /// <summary>How near on the ground a corner above or below the agent counts as where it stands, in metres.</summary>
+    const float UnderReach = 1e-3f;
 
     readonly NavMeshPath path = new();
     NavigationMesh mesh;
@@ -24,6 +26,8 @@ public sealed class AgentMotion
     int legIndex, cornerIndex, corridorIndex;
     float speedAlong;
     int meshVersion;
+    /// <summary>The point last asked for: a change of the mesh re-plans to it, so a path cut short by a closed way goes on once the way opens.</summary>
+    Vector3 requestedDestination;
     bool hasPath, pathPending, isStopped;
     Vector3 pendingDestination;
     bool onLink;
@@ -153,6 +157,7 @@ public sealed class AgentMotion
     {
         if (!mesh.FindNearestPolygon(target, NavigationMesh.SnapDistance, AreaMask, out int goalPolygon, out var goal)) return false;
         if (!FindOwnPolygon()) return false;
+        requestedDestination = target;
         mesh.Search.FindPath(polygon, Position, goalPolygon, goal, AreaMask, path);
         hasPath = true;
         pathPending = false;
@@ -206,7 +211,7 @@ public sealed class AgentMotion
             Position = position;
             return;
         }
-        var destination = Destination;
+        var destination = pathPending ? pendingDestination : requestedDestination;
         bool replan = hasPath || pathPending;
         polygon = target;
         Position = point;
@@ -235,7 +240,7 @@ public sealed class AgentMotion
             polygon = -1;
         }
         if (pathPending) Plan(pendingDestination);
-        else if (hasPath && mesh.Version != meshVersion) Plan(path.corners[^1]);
+        else if (hasPath && mesh.Version != meshVersion) Plan(requestedDestination);
     }
 
     /// <summary>Advances the agent by one frame of <paramref name="deltaTime"/> seconds.</summary>
@@ -283,7 +288,7 @@ public sealed class AgentMotion
             return;
         }
         Position = point;
-        if (hasPath && !Plan(path.corners[^1])) ClearPath();
+        if (hasPath && !Plan(requestedDestination)) ClearPath();
     }
 
     void Advance(float travel)
@@ -295,9 +300,12 @@ public sealed class AgentMotion
             if (cornerIndex > leg.LastCorner) break;
             var target = corners[cornerIndex];
             float full = Vector3.Distance(Position, target);
-            if (travel >= full - Epsilon)
+            // A corner straight above or below (the top of a step the agent stands at the foot of) is reached where it
+            // stands: moving on the ground would never bring it nearer.
+            bool under = MathF.Abs(target.X - Position.X) <= UnderReach && MathF.Abs(target.Z - Position.Z) <= UnderReach;
+            if (under || travel >= full - Epsilon)
             {
-                travel -= full;
+                if (!under) travel -= full;
                 SetGround(target.X, target.Z);
                 cornerIndex++;
                 continue;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Audio;
 using Game.Core;
@@ -24,7 +23,17 @@ public sealed class MixerAudio : Behaviour, IMixerPresets
     public static readonly string[] EffectCutoffs = { "HouseCutoff", "MasterCutoff", "StreetCutoff" };
     const float OpenCutoff = 22000f;
 
-    readonly Dictionary<string, Routine> ramps = new(StringComparer.Ordinal);
+    /// <summary>A parameter on its way to a value, kept for reuse: presets change whenever the boy changes place.</summary>
+    sealed class Ramp
+    {
+        public AudioMixer Mixer;
+        public string Parameter;
+        public float Current, Target, Step;
+        public int SteppedFrame;
+    }
+
+    readonly List<Ramp> ramps = new();
+    readonly Stack<Ramp> spareRamps = new();
 
     AudioMixer Mixer => audioMixer ??= AudioSystem.Of(SceneObject.World)?.Mixer;
 
@@ -62,32 +71,65 @@ public sealed class MixerAudio : Behaviour, IMixerPresets
     }
 
     /// <summary>Whether a ramp of the parameter is still running.</summary>
-    public bool IsRamping(string parameter) => ramps.TryGetValue(parameter, out var r) && r.IsRunning;
+    public bool IsRamping(string parameter) => IndexOfRamp(parameter) >= 0;
 
+    int IndexOfRamp(string parameter)
+    {
+        for (int i = 0; i < ramps.Count; i++)
+            if (string.Equals(ramps[i].Parameter, parameter, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    /// <summary>A ramp takes its first step at once, then one a frame in real time, so it runs while the game is paused.</summary>
     void StartRamp(AudioMixer mixer, string parameter, float from, float to, float seconds)
     {
         StopRamp(parameter);
-        var routine = StartRoutine(Ramp(mixer, parameter, from, to, seconds));
-        if (routine != null && routine.IsRunning) ramps[parameter] = routine;
+        var ramp = spareRamps.Count > 0 ? spareRamps.Pop() : new Ramp();
+        ramp.Mixer = mixer;
+        ramp.Parameter = parameter;
+        ramp.Current = from;
+        ramp.Target = to;
+        ramp.Step = MathF.Abs(from - to) / seconds;
+        ramps.Add(ramp);
+        if (!Advance(ramp)) Finish(ramps.Count - 1);
     }
 
     void StopRamp(string parameter)
     {
-        if (ramps.Remove(parameter, out var running)) StopRoutine(running);
+        int i = IndexOfRamp(parameter);
+        if (i >= 0) Finish(i);
     }
 
-    IEnumerator Ramp(AudioMixer mixer, string parameter, float from, float to, float seconds)
+    protected override void Update()
     {
-        float current = from, step = MathF.Abs(from - to) / seconds;
-        while (!Approximately(current, to))
+        for (int i = ramps.Count - 1; i >= 0; i--)
         {
-            float dt = Time.UnscaledDeltaTime;
-            current = MoveTowards(current, to, dt * step);
-            mixer.SetFloat(parameter, current);
-            yield return null;
+            if (i >= ramps.Count || ramps[i].SteppedFrame == Time.FrameCount) continue;
+            if (!Advance(ramps[i])) Finish(i);
         }
-        mixer.SetFloat(parameter, to);
-        ramps.Remove(parameter);
+    }
+
+    /// <summary>One frame of a ramp; false once it has landed on its target.</summary>
+    static bool Advance(Ramp r)
+    {
+        r.SteppedFrame = Time.FrameCount;
+        if (Approximately(r.Current, r.Target))
+        {
+            r.Mixer.SetFloat(r.Parameter, r.Target);
+            return false;
+        }
+        r.Current = MoveTowards(r.Current, r.Target, Time.UnscaledDeltaTime * r.Step);
+        r.Mixer.SetFloat(r.Parameter, r.Current);
+        return true;
+    }
+
+    void Finish(int index)
+    {
+        var r = ramps[index];
+        ramps.RemoveAt(index);
+        r.Mixer = null;
+        r.Parameter = null;
+        spareRamps.Push(r);
     }
 
     static float MoveTowards(float current, float target, float delta) =>

@@ -20,6 +20,8 @@ public abstract class MessageLabelCore<TSelf> : SaveableBehaviour where TSelf : 
     public Translator scriptTranslator;
 
     Routine running;
+    /// <summary>The message the label shows now (null once cleared).</summary>
+    string shown;
 
     protected override void Awake() => Instance = (TSelf)this;
 
@@ -33,6 +35,7 @@ public abstract class MessageLabelCore<TSelf> : SaveableBehaviour where TSelf : 
     {
         if (running != null) StopRoutine(running);
         running = null;
+        shown = message;
         if (!SceneObject.ActiveInHierarchy)
         {
             Write(message);
@@ -41,11 +44,22 @@ public abstract class MessageLabelCore<TSelf> : SaveableBehaviour where TSelf : 
         running = StartRoutine(ShowFor(message ?? "", duration));
     }
 
+    /// <summary>Clears the label if it still shows that message (one whose moment has passed), leaving a later one.</summary>
+    public void ClearMessage(string message)
+    {
+        if (shown == null || shown != message) return;
+        if (running != null) StopRoutine(running);
+        running = null;
+        shown = null;
+        Write("");
+    }
+
     IEnumerator ShowFor(string message, float duration)
     {
         Write(message);
         yield return new WaitSeconds(duration);
         Write("");
+        shown = null;
         running = null;
     }
 

@@ -37,6 +37,8 @@ public sealed class AI_Fish : Behaviour
             return;
         }
         pondPoints = SceneObject.FindAllWithTag(wayPointTag);
+        // Room for every point at once: the choice is made again each time the fish arrives.
+        choice.Capacity = Math.Max(choice.Capacity, pondPoints.Length);
         agent.BaseOffset = GameRandom.Range(minBaseOffset, maxBaseOffset);
         Transform.LocalScale = Vector3.One * GameRandom.Range(minScale, maxScale);
         GetRandomPoint();

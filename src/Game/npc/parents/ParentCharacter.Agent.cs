@@ -106,16 +106,19 @@ public abstract partial class ParentCharacter<TWayPoint>
                 if (!isJumping) StartTraversal(link, "Jump Out Roof", climbing: false);
                 return;
             case "Jump":
-                if (!isJumping) JumpLink(link);
+                // A jump link that is no window is crossed as a plain link: nothing holds the parent at its start.
+                if (!isJumping && link.Tag == "Windows") JumpThroughWindow(link);
                 return;
         }
     }
 
-    void JumpLink(Engine.Navigation.OffMeshLinkData link)
+    /// <summary>
+    /// Held at the window's link until the jump starts: a shut window at home is opened first (the agent waits 1 s),
+    /// then, moving again with the window open, the parent jumps out.
+    /// </summary>
+    void JumpThroughWindow(Engine.Navigation.OffMeshLinkData link)
     {
         PlaceAtLinkStart(link);
-        // A jump link that is no window is crossed as a plain link (nothing holds the parent at its start).
-        if (link.Tag != "Windows") return;
         if (Component.Alive(windowDoor) && !windowDoor.IsOpened && AtHome)
         {
             StopAgent();
@@ -154,4 +157,10 @@ public abstract partial class ParentCharacter<TWayPoint>
     {
         if (Component.Alive(eventManager)) eventManager.StartEvents(name);
     }
+
+    /// <summary>
+    /// A moment of one of the parent's animations (the hand on the water valve) fires the scene events of that name:
+    /// the level does there what the animation shows.
+    /// </summary>
+    public void StartAnimationEvents(string name) => StartEvents(name);
 }

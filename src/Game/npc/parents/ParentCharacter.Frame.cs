@@ -210,7 +210,8 @@ public abstract partial class ParentCharacter<TWayPoint>
             if (hit.Collider == null || !hit.Collider.CompareTag("WindForCheck")) continue;
             var before = LastWaypointBeforeCheckWindow;
             if (before == null || before.KindName != "Window") LastWaypointBeforeCheckWindow = CurrentWaypoint;
-            GoToWaypointName(hit.Collider.SceneObject.Name);
+            // A window with no check of its name is nothing to check either.
+            if (!TryGoToWaypointName(hit.Collider.SceneObject.Name)) isNeedCheckWindow = false;
             return;
         }
         // No window between them: nothing to check, and watering and window checks go on.

@@ -15,11 +15,13 @@ public abstract partial class ParentCharacter<TWayPoint>
     protected abstract string HomeWaypointName { get; }
     /// <summary>The parent's search table.</summary>
     protected abstract SearchTable Search { get; }
+    /// <summary>How many markers the parent's code reaches by list index (Mom 0 to 56, Dad 0 to 57).</summary>
+    protected abstract int IndexedWayPoints { get; }
 
     /// <summary>
     /// Collects every active waypoint below <see cref="parentWayPoints"/>, in hierarchy order, and checks the list: a
     /// marker whose "(i)" suffix is not its index (unless it is reached by a name of its own, as a window's check is),
-    /// or an inactive one, is one error line naming it.
+    /// or an inactive one, is one error line naming it; so is a list too short for the indices the code reaches.
     /// </summary>
     protected void CollectWayPoints()
     {
@@ -42,6 +44,8 @@ public abstract partial class ParentCharacter<TWayPoint>
             if (active[i].IsNamedByIndex && !name.EndsWith($"({i})", StringComparison.Ordinal))
                 Log.Error($"[{GetType().Name}.CollectWayPoints] Waypoint '{active[i].Transform.Path}' stands at index {i} of the list; its name should end in \"({i})\".");
         }
+        if (active.Count < IndexedWayPoints)
+            Log.Error($"[{GetType().Name}.CollectWayPoints] '{parentWayPoints.Transform.Path}' holds {active.Count} active waypoints; the code reaches them by index up to {IndexedWayPoints - 1}, so the visits past the list do nothing.");
         Points = active.ToArray();
         wayPoints = Points;
         foreach (var marker in Points) marker.Prepare(this);
@@ -62,21 +66,28 @@ public abstract partial class ParentCharacter<TWayPoint>
     public TWayPoint WayPointAt(int index) => index >= 0 && index < Points.Length ? Points[index] : null;
 
     /// <summary>The first waypoint of that exact name becomes the current one and the parent enters its state.</summary>
-    public void GoToWaypointName(string name)
+    public void GoToWaypointName(string name) => TryGoToWaypointName(name);
+
+    /// <summary>
+    /// <see cref="GoToWaypointName"/>, telling whether the parent went: false for a name the list lacks or a waypoint
+    /// without a state, and then nothing changes (not even the current waypoint).
+    /// </summary>
+    protected bool TryGoToWaypointName(string name)
     {
         foreach (var point in Points)
         {
             if (!Component.Alive(point) || point.nameWaypoint != name) continue;
-            CurrentWaypoint = point;
             if (point.state == null)
             {
                 Log.Error($"[{GetType().Name}.GoToWaypointName] Waypoint '{name}' has no state (Unknown state); the visit does nothing.");
-                return;
+                return false;
             }
+            CurrentWaypoint = point;
             NextState(point.state);
-            return;
+            return true;
         }
         Log.Warning($"[{GetType().Name}.GoToWaypointName] Waypoint with name {name} not found.");
+        return false;
     }
 
     /// <summary>Goes to a waypoint drawn in [min, max), not the last one drawn unless nine draws in a row give it.</summary>

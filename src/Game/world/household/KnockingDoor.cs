@@ -66,8 +66,12 @@ public sealed class KnockingDoor : Behaviour
 
     public void ToggleLockedExit(bool locked) => isExitLocked = locked;
 
+    /// <summary>The way out has opened: the door no longer answers knocks.</summary>
+    public bool IsOpenForGood => startKnocking && !Enabled;
+
     public void Knock()
     {
+        if (IsOpenForGood) return;
         if (!startKnocking)
         {
             SetCollider(boxA, false);
@@ -128,7 +132,15 @@ public sealed class KnockingDoor : Behaviour
 
     void Exit()
     {
-        if (Component.Alive(controller_Animation)) controller_Animation.Stop();
+        CancelInvoke(nameof(ReverceAnim));
+        CancelInvoke(nameof(PauseAnim));
+        // Shoved ajar, the door swings on out of the doorway (left standing ajar it would close the way for good for
+        // someone as wide as a parent); else its clip stops and the door is opened below.
+        if (Component.Alive(controller_Animation))
+        {
+            if (enoughSpaceToGetOut) controller_Animation.Open(KnockClip);
+            else controller_Animation.Stop();
+        }
         if (triggerCloseDoor != null && triggerCloseDoor.IsAlive) triggerCloseDoor.SetActive(false);
         if (Component.Alive(nightstandInteractable)) nightstandInteractable.isInteracted = false;
         Enabled = false;

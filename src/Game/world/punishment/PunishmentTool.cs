@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
+using Vornhale.InventorySystem;
 using Vornhale.PlayerControls;
 
 namespace Game.Scripting;
@@ -23,8 +24,31 @@ public abstract class PunishmentTool : Behaviour
     public Camera cameraPlayer;
     /// <summary>The boy's feature switches (which input is in use).</summary>
     public FP_Control fP_Control;
+    /// <summary>Keys of the prompt telling the boy how to work the tool, with desktop input and with touch; empty shows none.</summary>
+    public string prompt = "", promptTouch = "";
+
+    /// <summary>How long the prompt stays while the boy's inventory shows (hidden, as during a task, it stays until the tool is put away).</summary>
+    const float PromptSeconds = 8f;
 
     static readonly int Speed = Animator.StringToHash(SpeedParameter);
+
+    string shownPrompt;
+
+    /// <summary>Handed to the boy: the prompt for the input he uses shows where the game's other messages do.</summary>
+    protected override void OnEnable()
+    {
+        bool touch = Component.Alive(fP_Control) && fP_Control.enableMobileInput;
+        shownPrompt = touch ? promptTouch : prompt;
+        if (string.IsNullOrEmpty(shownPrompt)) return;
+        Game.FirstPerson.SceneInstance.Live(InventoryMessageController.Instance)?.DisplayMessage(shownPrompt, PromptSeconds);
+    }
+
+    /// <summary>Put away: its prompt goes with it.</summary>
+    protected override void OnDisable()
+    {
+        if (!string.IsNullOrEmpty(shownPrompt)) Game.FirstPerson.SceneInstance.Live(InventoryMessageController.Instance)?.ClearMessage(shownPrompt);
+        shownPrompt = null;
+    }
 
     /// <summary>The boy is at work this frame.</summary>
     public bool IsWorking() => IsPressing() && IsInView() && IsNearEnough();

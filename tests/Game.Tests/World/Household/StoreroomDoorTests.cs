@@ -152,6 +152,27 @@ public class StoreroomDoorTests
     }
 
     [Fact]
+    public void ShovedAjarTheDoorSwingsOnWideOpenAndLaterKnocksNoLongerMoveIt()
+    {
+        var store = new Locked();
+        for (int knock = 0; knock < 12 && !store.Door.IsOpenForGood; knock++)
+        {
+            store.Door.Knock();
+            store.Room.Seconds(0.08f);
+        }
+        Assert.True(store.Door.enoughSpaceToGetOut && store.Door.IsOpenForGood);
+        // Left where it gave (a little past 25 degrees) it would stand in the doorway; it swings on to its clip's end.
+        store.Room.Seconds(1.5f);
+        Assert.Equal(90f, Yaw(store.Leaf), 1);
+
+        // The level's knock volume may go on calling: the door neither jolts nor falls back any more.
+        store.Door.Knock();
+        store.Room.Seconds(0.5f);
+        Assert.Equal(90f, Yaw(store.Leaf), 1);
+        Assert.False(store.Door.Enabled);
+    }
+
+    [Fact]
     public void ABigKnockSlowsTheDoorClipAndNudgesMomTwoCentimetresNorth()
     {
         var store = new Locked();
