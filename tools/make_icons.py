@@ -99,6 +99,19 @@ def pill(x,y):
     if d<.022: return OUT
     return None
 png(OUT_DIR + '/IconPill.png',render(pill))
+def stick(x,y):
+    # a gnawed stick lying across the icon, a side twig and tooth marks
+    x,y=rot(x,y,math.radians(-30))
+    dmain=seg(x,y,.14,.5,.86,.5)-.055
+    dtwig=seg(x,y,.6,.5,.7,.36)-.025
+    d=min(dmain,dtwig)
+    if d<0:
+        if dmain<0 and abs(y-.5)<.02 and int(x*40)%3==0: return (120,84,48,255)
+        shade=int(max(0,1-abs(y-.47)*12)*40)
+        return (176+shade,128+shade,76+shade//2,255)
+    if d<.022: return (58,36,18,255)
+    return None
+png(OUT_DIR + '/IconStick.png',render(stick))
 def block(x,y):
     # an isometric cube: top, left and right faces
     cx,cy,s=.5,.52,.3

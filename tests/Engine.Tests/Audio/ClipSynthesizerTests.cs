@@ -24,6 +24,10 @@ public class ClipSynthesizerTests
     [InlineData("WaterSplash", SoundKind.Splash)]
     [InlineData("YardBirds", SoundKind.Ambience)]
     [InlineData("DoorBell", SoundKind.Bell)]
+    [InlineData("Dog/Bark Short", SoundKind.Bark)]
+    [InlineData("Dog/Growl Low", SoundKind.Growl)]
+    [InlineData("Dog/Eating Chew", SoundKind.Chew)]
+    [InlineData("Dog/Eating Gnaw", SoundKind.Chew)]
     [InlineData("infant", SoundKind.Tone)]
     [InlineData("", SoundKind.Tone)]
     public void TheKindIsReadFromTheName(string name, SoundKind kind)
@@ -124,7 +128,7 @@ public class ClipSynthesizerTests
     {
         var clip = ClipSynthesizer.CreateVoice("211Dad", new VoiceProfile(pitch, formants));
         Assert.Equal(2.6f, clip.Length, 1e-3f);
-        float heard = MedianPitch(clip.Samples.ToArray(), clip.SampleRate);
+        float heard = Signals.MedianPitch(clip.Samples.ToArray(), clip.SampleRate);
         Assert.InRange(heard, pitch * 0.8f, pitch * 1.2f);
     }
 
@@ -136,38 +140,5 @@ public class ClipSynthesizerTests
         Assert.False(man.Samples.SequenceEqual(boy.Samples));
         Assert.Equal(new VoiceProfile(VoiceProfile.HighestPitch, 1.6f, 0.5f, 0f), new VoiceProfile(9000f, 7f, 0.01f, -1f).Clamped());
         Assert.Equal(150f, new VoiceProfile(float.NaN).Clamped().Pitch);
-    }
-
-    /// <summary>The median pitch of the voiced frames, by autocorrelation.</summary>
-    static float MedianPitch(float[] x, int rate)
-    {
-        const int frame = 1024;
-        int minLag = rate / 500, maxLag = rate / 60;
-        float peak = x.Max(MathF.Abs);
-        var pitches = new List<float>();
-        for (int start = 0; start + frame + maxLag < x.Length; start += frame / 2)
-        {
-            double energy = 0;
-            for (int i = 0; i < frame; i++) energy += x[start + i] * x[start + i];
-            if (Math.Sqrt(energy / frame) < 0.15f * peak) continue;
-            int best = 0;
-            double bestScore = 0;
-            for (int lag = minLag; lag <= maxLag; lag++)
-            {
-                double sum = 0, a = 0, b = 0;
-                for (int i = 0; i < frame; i++)
-                {
-                    sum += x[start + i] * x[start + i + lag];
-                    a += x[start + i] * x[start + i];
-                    b += x[start + i + lag] * x[start + i + lag];
-                }
-                double score = sum / Math.Sqrt(a * b + 1e-12);
-                if (score > bestScore * 1.02) { bestScore = score; best = lag; }
-            }
-            if (best > 0 && bestScore > 0.5) pitches.Add(rate / (float)best);
-        }
-        Assert.True(pitches.Count > 5, "too few voiced frames");
-        pitches.Sort();
-        return pitches[pitches.Count / 2];
     }
 }

@@ -48,4 +48,37 @@ static class Signals
         for (int i = skipFrames * 2; i < interleaved.Length; i++) peak = MathF.Max(peak, MathF.Abs(interleaved[i]));
         return peak;
     }
+
+    /// <summary>The median pitch of the voiced frames, by autocorrelation.</summary>
+    public static float MedianPitch(float[] x, int rate, float highest = 500f)
+    {
+        const int frame = 1024;
+        int minLag = (int)(rate / highest), maxLag = rate / 60;
+        float peak = x.Max(MathF.Abs);
+        var pitches = new List<float>();
+        for (int start = 0; start + frame + maxLag < x.Length; start += frame / 2)
+        {
+            double energy = 0;
+            for (int i = 0; i < frame; i++) energy += x[start + i] * x[start + i];
+            if (Math.Sqrt(energy / frame) < 0.15f * peak) continue;
+            int best = 0;
+            double bestScore = 0;
+            for (int lag = minLag; lag <= maxLag; lag++)
+            {
+                double sum = 0, a = 0, b = 0;
+                for (int i = 0; i < frame; i++)
+                {
+                    sum += x[start + i] * x[start + i + lag];
+                    a += x[start + i] * x[start + i];
+                    b += x[start + i + lag] * x[start + i + lag];
+                }
+                double score = sum / Math.Sqrt(a * b + 1e-12);
+                if (score > bestScore * 1.02) { bestScore = score; best = lag; }
+            }
+            if (best > 0 && bestScore > 0.5) pitches.Add(rate / (float)best);
+        }
+        Assert.True(pitches.Count > 5, "too few voiced frames");
+        pitches.Sort();
+        return pitches[pitches.Count / 2];
+    }
 }

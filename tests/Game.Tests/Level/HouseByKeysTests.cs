@@ -31,6 +31,13 @@ public class HouseByKeysTests
             Tap(Key.C);
         }
 
+        /// <summary>Stops both parents, for the tests of the yard's own characters and ways.</summary>
+        public void StopParents()
+        {
+            SceneObject.FindFirst<Game.Npc.Mom>()?.StopMom();
+            SceneObject.FindFirst<Game.Npc.Dad>()?.StopDad();
+        }
+
         public void Tap(Key key)
         {
             Input.SetKey(key, true);

@@ -55,12 +55,13 @@ static class HouseNames
         "Knocking act 1", "Knocking act 2", "Reaction after help", "Reaction to an open gate", "Ending Door", "Scream",
     };
 
-    /// <summary>The scene events Mom's code and the game manager send her.</summary>
+    /// <summary>The scene events Mom's code, her gestures and the game manager send her.</summary>
     public static readonly string[] MomEvents =
     {
         "House", "Street", "Reset", "Meshlink Start", "MadeBigNoise", "Take Knife", "Put Knife", "Put Hose",
         "EnableGateDoorTrigger", "Catch", "Catch End", "EnableBroom", "DisableBroom", "EnableMop", "DisableMop",
         "EnableToiletBrush", "DisableToiletBrush",
+        "OpenValve", "CloseValve",   // sent by her valve gestures
     };
 
     /// <summary>Highest index of Mom's numbered markers (the last is her hiding spot from the mimic).</summary>

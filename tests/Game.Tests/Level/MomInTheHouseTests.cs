@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Game.Npc;
 
 namespace Game.Tests.Level;
@@ -20,6 +21,9 @@ public class MomInTheHouseTests
         for (int i = 0; i < seconds * 60 && !condition(); i++) run.Load.Host.Step();
         return condition();
     }
+
+    /// <summary>The seed of the runs whose draws (a line's variant, a closet line, a son check) would change their course.</summary>
+    const int Seed = 3;
 
     static bool Entered(Run run, string state) => run.Load.Log.Infos.Contains(state + " Enter");
 
@@ -45,6 +49,28 @@ public class MomInTheHouseTests
         Assert.True(Vector3.Distance(mom.Transform.Position, mom.WayPointAt(0).Transform.Position) < 0.1f);
         Assert.Equal(("Kitchen", true), (mom.currentPlaceMom, mom.isMomAtHome));
         Assert.True(mom.isPlayerTeachesLessons, "the boy starts at his studies");
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void SheOpensTheYardValveToWaterHerFlowersWithTheHoseAndShutsItAfterwardsWhileTheBoyStudies()
+    {
+        using var run = new Run(() => GameRandom.Seed(Seed));
+        var mom = Mom;
+        var hose = mom.Transform.Find("Rig/Hips/Spine/Chest/UpperArm.R/LowerArm.R/Hand.R/Hose").SceneObject;
+        Assert.Same(SceneObject.Find("Navigable/Yard/Water Valve/Wheel").GetComponent<Vornhale.InteractionSystem.Interactable>(), mom.valveWater);
+        mom.desireToGoWatering = 7.2f;
+        Assert.True(Until(run, () => mom.valveWater.IsOpened, 25f), $"she never opened the valve; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
+        Assert.True(hose.ActiveSelf, "she took no hose at the valve");
+        Assert.True(Until(run, () => mom.CurrentState is MomWaterFlowersState { isWatering: true }, 15f), $"she never watered; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
+        mom.desireToGoWatering = 2.5f;   // a short watering
+
+        Assert.True(Until(run, () => !mom.valveWater.IsOpened, 25f), $"she never shut the valve; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
+        Assert.True(Until(run, () => mom.CurrentState is MomCookState, 5f), $"she did not go back to cooking; she is {mom.CurrentState?.GetType().Name}");
+        Assert.False(hose.ActiveSelf, "the hose stayed in her hand");
+        // Her own valve, open while she watered, never counted as the boy's doing.
+        Assert.False(mom.isPlayerHasBeenDetected);
+        Assert.False(Entered(run, "LastPosPlayer") || Entered(run, "Chase"));
         Assert.Empty(run.Load.Errors);
     }
 
@@ -93,7 +119,7 @@ public class MomInTheHouseTests
     [Fact]
     public void ABoyWhoWasSeenAndHidInTheBedroomWardrobeIsFoundThereByHerSearch()
     {
-        using var run = new Run();
+        using var run = new Run(() => GameRandom.Seed(Seed));
         var mom = Mom;
         var wardrobe = mom.closetDoors.Single(c => c.nameCloset == "BedroomCloset (12)").doors;
         // He left the bedroom door and the wardrobe open on his way through.
@@ -149,7 +175,7 @@ public class MomInTheHouseTests
     [Fact]
     public void OnTheRoofSheComesOutOfTheYardDoorAndUpTheLadderAfterHim()
     {
-        using var run = new Run();
+        using var run = new Run(() => GameRandom.Seed(Seed));
         var mom = Mom;
         Assert.True(run.ClimbTheLadder());
         run.Input.SetKey(Key.W, false);
@@ -171,34 +197,40 @@ public class MomInTheHouseTests
         Assert.Empty(run.Load.Errors);
     }
 
-    [Fact]
-    public void HerLinesAreHeardFromHerMouthAndSheIsSpeakingWhileTheyPlay()
+    [Theory]
+    [InlineData("Mom")]
+    [InlineData("Dad")]
+    public void AParentsLinesAreHeardFromItsMouthAndItIsSpeakingWhileTheyPlay(string speakerName)
     {
         using var run = new Run();
-        var mom = Mom;
+        ParentCharacter<WayPointMom> mom = speakerName == "Mom" ? Mom : null;
+        ParentCharacter<WayPointDad> dad = speakerName == "Dad" ? SceneObject.FindFirst<Game.Npc.Dad>() : null;
+        var parent = (Behaviour)mom ?? dad;
+        AudioSource mouth = mom?.mouthSource ?? dad.mouthSource;
+        Func<bool> speaking = () => mom?.IsSpeaking ?? dad.IsSpeaking;
+        var phrases = mom?.OwnPhrases ?? dad.OwnPhrases;
         var voices = AI.Phrases.PhraseManager.instance;
-        var speaker = voices.characterArray.Single(s => s.characterName == "Mom");
-        var mouth = mom.mouthSource;
+        var speaker = voices.characterArray.Single(s => s.characterName == speakerName);
         Assert.Same(mouth, speaker.characterSource);
-        var head = SceneObject.Find("Mom/Rig/Hips/Spine/Chest/Neck/Head").Transform;
-        Assert.True(Vector3.Distance(mouth.Transform.Position, head.Position) < 0.2f, $"her voice is at {mouth.Transform.Position}, her head at {head.Position}");
+        var head = parent.Transform.Find("Rig/Hips/Spine/Chest/Neck/Head");
+        Assert.True(Vector3.Distance(mouth.Transform.Position, head.Position) < 0.2f, $"the voice is at {mouth.Transform.Position}, the head at {head.Position}");
         Assert.Equal((1f, "Effects"), (mouth.SpatialBlend, mouth.OutputGroup));
-        Assert.False(mom.IsSpeaking);
+        Assert.False(speaking());
 
-        mom.Say("Need water flowers");
+        phrases.PlayPhraseName("First player detection");
         run.Load.Host.Step();
-        float length = mom.momPhraseGroup.phraseTime;
-        Assert.True(length > 0.5f, $"her line lasts {length} s");
-        Assert.True(mom.IsSpeaking, "she is silent while her line plays");
-        Assert.Same(voices.GetAudioClipForPhrase("Mom", 466), mouth.Clip);
-        Assert.True(voices.subtitles.SceneObject.ActiveInHierarchy, "her line has no subtitle");
-        // Nothing of hers on the manager's own flat sources.
-        Assert.DoesNotContain(voices.SceneObject.GetComponents<Engine.Audio.AudioSource>(), s => s.IsPlaying && s.Clip == mouth.Clip);
+        float length = phrases.phraseTime;
+        Assert.True(length > 0.5f, $"the line lasts {length} s");
+        Assert.True(speaking(), "silent while the line plays");
+        Assert.Same(voices.GetAudioClipForPhrase(speakerName, phrases.lastPlayedPhraseNumber), mouth.Clip);
+        Assert.True(voices.subtitles.SceneObject.ActiveInHierarchy, "the line has no subtitle");
+        // Nothing of the line on the manager's own flat sources.
+        Assert.DoesNotContain(voices.SceneObject.GetComponents<AudioSource>(), s => s.IsPlaying && s.Clip == mouth.Clip);
 
         run.Load.Host.StepSeconds(length * 0.5f);
-        Assert.True(mom.IsSpeaking);
+        Assert.True(speaking());
         run.Load.Host.StepSeconds(length * 0.5f + 0.2f);
-        Assert.False(mom.IsSpeaking, "she still speaks after her line ended");
+        Assert.False(speaking(), "still speaking after the line ended");
         Assert.Empty(run.Load.Errors);
     }
 

@@ -69,6 +69,9 @@ public static class ClipSynthesizer
             SoundKind.Breath => (2f * LoopSounds.BreathCycle(q), LoopSounds.Breath),
             SoundKind.Alarm => (TonalSounds.AlarmLength(q), TonalSounds.Alarm),
             SoundKind.Bell => (TonalSounds.BellLength(q), TonalSounds.Bell),
+            SoundKind.Bark => (AnimalSounds.BarkLength(q), AnimalSounds.Bark),
+            SoundKind.Growl => (1.6f, AnimalSounds.Growl),
+            SoundKind.Chew => (1.5f, AnimalSounds.Chew),
             _ => (0.3f, (b, _, ref r) => TonalSounds.Tone(b, ref r)),
         };
         // Music fits its asked length to whole bars itself; every other kind takes the asked length as it is.

@@ -45,4 +45,10 @@ public enum SoundKind
     Tick,
     /// <summary>Breathing, calm or out of breath (loop).</summary>
     Breath,
+    /// <summary>An animal's sharp bark: one, or a "double" or "triple" run; "loud" is deeper and longer.</summary>
+    Bark,
+    /// <summary>An animal's low rolling growl; a "rumble" is deeper and slower.</summary>
+    Growl,
+    /// <summary>Chewing: a run of wet bites with a crunch in each; "gnaw" is slower and scrapes.</summary>
+    Chew,
 }
