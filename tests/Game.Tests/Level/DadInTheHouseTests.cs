@@ -55,11 +55,11 @@ public class DadInTheHouseTests
         Assert.False(pill.ActiveSelf, $"he did not pick the pill up from {pill.Transform.Position}; {seen}");
         Assert.Equal("SleepingPill", Vornhale.InventorySystem.Inventory.Instance.Items.FirstOrDefault(i => i != null)?.id);
 
-        // Behind the couch, over his beer at its south end, he lets it drop into the mug.
+        // Behind the couch, over his beer at its south end, he lets it drop into the mug with the drop key.
         var beer = SceneObject.Find("Navigable/House/Livingroom/Beer");
         run.GoTo(new Vector3(7.05f, 1f, 0.55f));
         LookAt(run, beer.Transform.Position + new Vector3(0f, 0.1f, 0f));
-        Vornhale.InventorySystem.InventoryUI.Instance.DropSelectItem();
+        run.Tap(Key.Q);
         Assert.True(MomInTheHouseTests.Until(run, () => dad.beerHaveSleepingPill, 2f), $"the pill lies at {pill.Transform.Position}");
         Assert.False(pill.ActiveSelf);
         Assert.IsType<DadWatchTVState>(dad.CurrentState);

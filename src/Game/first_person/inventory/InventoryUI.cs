@@ -10,7 +10,7 @@ public sealed class InventoryUI : InventoryBar<Item, ItemState>
 {
     public static InventoryUI Instance;
 
-    /// <summary>The player's switches (read by nothing in the house bar).</summary>
+    /// <summary>The player's switches: the drop button works only with the keyboard and mouse, while the boy is in play.</summary>
     public FP_Control _scriptFP_Control;
 
     protected override void Awake()
@@ -31,6 +31,18 @@ public sealed class InventoryUI : InventoryBar<Item, ItemState>
     protected override void ShowMessage(string message, float seconds)
     {
         SceneInstance.Live(InventoryMessageController.Instance)?.DisplayMessage(message, seconds);
+    }
+
+    /// <summary>
+    /// The keyboard-and-mouse player's cursor is held at the window's centre, out of the bar's reach, so the "Drop" button
+    /// drops the selected item. Not while paused or held (his controls are off then), nor with the touch controls on.
+    /// </summary>
+    protected override bool BeforeFrame()
+    {
+        if (Input.GetButtonDown("Drop") && Component.Alive(_scriptFP_Control)
+            && _scriptFP_Control.enableController && !_scriptFP_Control.enableMobileInput)
+            DropSelectItem();
+        return true;
     }
 
     /// <summary>Throws the selected slot's item out (when dropping is allowed and the slot holds one).</summary>
