@@ -58,10 +58,6 @@ public sealed class HouseBenchmark : IBenchmark
         }
         host.Step(2);
         Console.WriteLine($"level load and first frames: {load.Elapsed.TotalMilliseconds:0} ms");
-        var left = new List<string>();
-        if (args.Contains("without-dad")) LeaveOut("Dad", left);
-        if (args.Contains("without-yard")) LeaveOut("Yard And Neighbours", left);
-        Console.WriteLine(left.Count == 0 ? "the whole family in the house" : "left out: " + string.Join(", ", left));
 
         var game = SceneObject.FindFirst<GameManager>();
         if (game == null) { Console.WriteLine("the house level has no game manager"); return; }
@@ -70,6 +66,11 @@ public sealed class HouseBenchmark : IBenchmark
         while (!game.isGameStarted && introFrames < 600) { host.Step(); introFrames++; }
         if (!game.isGameStarted) { Console.WriteLine("the game did not start within 10 s of pressing start"); return; }
         Console.WriteLine($"start pressed: play began {introFrames * Step:0.00} s later (the intro)");
+        // Left out once play has begun: the game's start still finds everyone and sets them going.
+        var left = new List<string>();
+        if (args.Contains("without-dad")) LeaveOut("Dad", left);
+        if (args.Contains("without-yard")) LeaveOut("Yard And Neighbours", left);
+        Console.WriteLine(left.Count == 0 ? "the whole family in the house" : "left out: " + string.Join(", ", left));
 
         var input = InputSystem.Of(host.World).State;
         // The boy comes back crouched after his respawn: stand up.
