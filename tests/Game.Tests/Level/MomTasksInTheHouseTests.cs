@@ -36,7 +36,9 @@ public class MomTasksInTheHouseTests
     /// He walks into the kitchen at her and stands until her catch has set him a task (returned) or ended the run
     /// (null), and he stood caught for no longer than her catch takes.
     /// </summary>
-    static MomPunishmentState WalksInAndIsCaught(Run run)
+    /// <param name="seedAtCatch">Seeds the game's random the moment she catches him, so her draw of the task depends
+    /// on the catch alone and not on every draw the menu, the intro and the walk made before it.</param>
+    static MomPunishmentState WalksInAndIsCaught(Run run, int? seedAtCatch = null)
     {
         var mom = Mom;
         run.GoTo(new Vector3(3f, 1f, 8.6f));
@@ -46,6 +48,7 @@ public class MomTasksInTheHouseTests
         run.Input.SetKey(Key.W, false);
         Assert.True(MomInTheHouseTests.Until(run, () => mom.isPlayerCatched, 30f),
             $"she never caught him; she is {mom.CurrentState?.GetType().Name}, he stands at {run.Boy.Position}");
+        if (seedAtCatch is int seed) GameRandom.Seed(seed);
         // The slap and the fade take 1.76 s; then a task, or the belt.
         Assert.True(MomInTheHouseTests.Until(run, () => mom.CurrentState is MomPunishmentState || !run.Game.isGameStarted, 2f),
             $"her catch led nowhere; she is {mom.CurrentState?.GetType().Name}");
@@ -83,7 +86,7 @@ public class MomTasksInTheHouseTests
         });
         var mom = Mom;
         mom.isThereMop = mop;
-        var task = WalksInAndIsCaught(run);
+        var task = WalksInAndIsCaught(run, seedAtCatch: Seed);
         Assert.Equal(first, task?.GetType());
         Assert.Equal(1, mom.countPunishments);
         CleanedUp(run, task);

@@ -64,6 +64,8 @@ public class ParentsTogetherTests
     public void BothParentsLiveTenMinutesBesideAWanderingBoy()
     {
         using var run = new Run();
+        // The ten minutes draw from the game's random as play begins, whatever the menu and the intro drew before.
+        GameRandom.Seed(1);
         var dad = SceneObject.FindFirst<Game.Npc.Dad>();
         var mom = SceneObject.FindFirst<Game.Npc.Mom>();
         var watches = new[] { new Watch(dad), new Watch(mom) };

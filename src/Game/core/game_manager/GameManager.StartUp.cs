@@ -126,10 +126,10 @@ public sealed partial class GameManager
         musicManager?.StartMenuMusic();
     }
 
-    /// <summary>Schedules Andrew's greeting, once ever.</summary>
+    /// <summary>Schedules Andrew's greeting, once ever, while the menu shows (the wake-up and skip-menu starts have no menu to greet in).</summary>
     public void StartSayHello()
     {
-        if (isSayHello == 1) return;
+        if (isSayHello == 1 || introStarted) return;
         adsManager?.ShowBanner();
         Invoke(nameof(SayHello), 1.5f);
     }
