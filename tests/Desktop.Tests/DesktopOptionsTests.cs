@@ -24,6 +24,9 @@ public class DesktopOptionsTests
         Assert.Equal("walk.txt", o.ScriptPath);
         Assert.Equal("Showcase", o.SceneName);
         Assert.True(o.NoFrameCap);
+        Assert.Equal(DesktopOptions.SmokeSeed, o.Seed);
+        Assert.True(DesktopOptions.TryParse(new[] { "--frames", "10", "--seed", "-7" }, out o, out error), error);
+        Assert.Equal(-7, o.Seed);
     }
 
     [Theory]
@@ -35,6 +38,9 @@ public class DesktopOptionsTests
     [InlineData("--frames 10 --screenshot shot.bmp", "ending in .png")]
     [InlineData("--screenshot shot.png", "give --frames")]
     [InlineData("--script input.txt", "give --frames")]
+    [InlineData("--seed 7", "give --frames")]
+    [InlineData("--frames 10 --seed", "whole number")]
+    [InlineData("--frames 10 --seed 1.5", "whole number")]
     [InlineData("--scene A --scene-file b.json", "together")]
     [InlineData("--fullscreen", "unknown argument")]
     public void BadCommandLinesAreRefusedWithTheReason(string line, string reason)

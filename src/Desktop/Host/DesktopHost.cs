@@ -97,7 +97,8 @@ public sealed class DesktopHost
 
     void StartWorld()
     {
-        host = new Engine.Hosting.Host(StartupInstalls.Window(Environment.TickCount));
+        // A player's game draws afresh each time; a smoke run repeats exactly.
+        host = new Engine.Hosting.Host(StartupInstalls.Window(options.Smoke ? options.Seed : Environment.TickCount));
         world = host.World;
         adHost = host.Part<DesktopHostActivity>();
         // The errors that stop the start scene are shown in the window in place of the scene.

@@ -9,10 +9,11 @@ namespace Desktop.Host;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Desktop [--frames N] [--screenshot FILE.png] [--script FILE] [--scene NAME | --scene-file FILE] [--no-frame-cap]\n" +
+        "usage: Desktop [--frames N] [--screenshot FILE.png] [--script FILE] [--seed N] [--scene NAME | --scene-file FILE] [--no-frame-cap]\n" +
         "  --frames N        run N frames on a fixed 1/60 s step, then quit (exit code 1 if an error was logged)\n" +
         "  --screenshot FILE write the last frame as PNG\n" +
         "  --script FILE     timed input events (see InputScript)\n" +
+        "  --seed N          the seed of the game's random numbers in the smoke mode (default 12345), so a run repeats\n" +
         "  --scene NAME      start on this scene of the build list or of content/scenes instead of the first one\n" +
         "  --scene-file FILE start on a level file outside the content folder\n" +
         "  --no-frame-cap    draw as fast as possible (benchmarks)";
@@ -21,6 +22,9 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public string ScreenshotPath { get; private set; }
     public string ScriptPath { get; private set; }
+    /// <summary>The smoke mode's seed: the same script on the same seed plays the same run.</summary>
+    public int Seed { get; private set; } = SmokeSeed;
+    public const int SmokeSeed = 12345;
     public string SceneName { get; private set; }
     public string SceneFile { get; private set; }
     public bool NoFrameCap { get; private set; }
@@ -33,6 +37,7 @@ public sealed class DesktopOptions
     {
         options = new DesktopOptions();
         error = null;
+        bool seedGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -63,6 +68,16 @@ public sealed class DesktopOptions
                 case "--script":
                     if ((options.ScriptPath = Value()) == null) { error = "--script needs a file name"; return false; }
                     break;
+                case "--seed":
+                    var seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed))
+                    {
+                        error = $"--seed needs a whole number, not '{seed}'";
+                        return false;
+                    }
+                    options.Seed = parsed;
+                    seedGiven = true;
+                    break;
                 case "--scene":
                     if ((options.SceneName = Value()) == null) { error = "--scene needs a scene name"; return false; }
                     break;
@@ -85,9 +100,9 @@ public sealed class DesktopOptions
             error = "--scene and --scene-file can't be used together";
             return false;
         }
-        if ((options.ScreenshotPath != null || options.ScriptPath != null) && options.Frames == null)
+        if ((options.ScreenshotPath != null || options.ScriptPath != null || seedGiven) && options.Frames == null)
         {
-            error = "--screenshot and --script belong to the smoke mode: give --frames N too";
+            error = "--screenshot, --script and --seed belong to the smoke mode: give --frames N too";
             return false;
         }
         return true;

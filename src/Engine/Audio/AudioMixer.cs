@@ -24,6 +24,8 @@ public sealed partial class AudioMixer : Asset
     readonly Dictionary<string, (AudioMixerGroup Group, MixerProperty Property)> parameters = new(StringComparer.Ordinal);
     readonly List<AudioMixerSnapshot> snapshots = new();
     readonly List<Transition> transitions = new();
+    // Each group's volume and cutoff as the asset was built, for a scene load to start from.
+    readonly List<(AudioMixerGroup Group, float Volume, float Cutoff)> built = new();
 
     public AudioMixer(string name = "Mixer", int sampleRate = DefaultSampleRate)
     {
@@ -165,6 +167,28 @@ public sealed partial class AudioMixer : Asset
     }
 
     public bool IsTransitioning => transitions.Count > 0;
+
+    /// <summary>Takes every group's present volume and cutoff as the values <see cref="RestoreBuiltValues"/> goes back to.</summary>
+    public void KeepAsBuilt()
+    {
+        built.Clear();
+        foreach (var group in groups) built.Add((group, group.Get(MixerProperty.Volume), group.Get(MixerProperty.Cutoff)));
+    }
+
+    /// <summary>
+    /// Puts every group back to the values kept by <see cref="KeepAsBuilt"/> and ends the running transitions, so what
+    /// one scene set (a preset, a silenced master) does not carry into the next. Nothing happens before a keep.
+    /// </summary>
+    public void RestoreBuiltValues()
+    {
+        if (built.Count == 0) return;
+        transitions.Clear();
+        foreach (var (group, volume, cutoff) in built)
+        {
+            group.Write(MixerProperty.Volume, volume);
+            group.Write(MixerProperty.Cutoff, cutoff);
+        }
+    }
 
     void StopTransition(AudioMixerGroup group, MixerProperty property)
     {

@@ -89,6 +89,7 @@ public sealed class AudioMixerSettings : DataAsset
                 if (v.cutoff is { } hz && float.IsFinite(hz)) snapshot.Set(group, MixerProperty.Cutoff, hz);
             }
         }
+        mixer.KeepAsBuilt();
         return mixer;
     }
 

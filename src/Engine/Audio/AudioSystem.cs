@@ -103,6 +103,12 @@ public sealed class AudioSystem : IWorldSystem
 
     public void OnLateFrame() => Advance(Time.UnscaledDeltaTime);
 
+    /// <summary>
+    /// The mixer is one asset for the whole process: the next scene starts from its built values, not from what the
+    /// last one's presets or fades left in it (their routines ended with that scene).
+    /// </summary>
+    public void OnSceneUnloaded(Scene scene) => Mixer.RestoreBuiltValues();
+
     /// <summary>Mixes <paramref name="seconds"/> of real time (whole frames; the remainder is carried on).</summary>
     public void Advance(float seconds)
     {

@@ -186,6 +186,15 @@ public class AudioComponentTests
         radio.Play();
         var heard = Heard(host, 6);
         Assert.Equal(0.5f, heard[^1], 1e-3f);
+
+        // The asset outlives the scene: the next scene starts from its built values, whatever the last one set.
+        system.Mixer.SetFloat("Effects", -80f);
+        system.Mixer.TransitionTo("UnderWater", 5f);
+        Heard(host, 6);
+        Assert.True(host.LoadSceneFromText("""{ "objects": [] }""", "Next"));
+        Assert.False(system.Mixer.IsTransitioning);
+        Assert.True(system.Mixer.TryGetFloat("Effects", out effects) && system.Mixer.TryGetFloat("HouseCutoff", out cutoff));
+        Assert.Equal((-6.0206f, 22000f), (MathF.Round(effects, 4), cutoff));
     }
 
     [Fact]

@@ -75,4 +75,25 @@ public class AudioPauseTests
         pause.SetPauseSources(true);
         Assert.False(Source("Radio").IsPlaying);
     }
+
+    [Fact]
+    public void ASourceItsOwnerHeldBeforeThePauseIsStillHeldAfterTheResume()
+    {
+        using var scene = new ScriptingScene(Scene);
+        scene.Step();
+        var pause = ScriptingScene.Get<Audio_Pause>("Pause");
+        Source("Clock").Play();
+        Source("Clock").Pause();                        // its owner holds it
+        pause.SetPauseSources(true);
+        pause.SetPauseSources(false);
+        Assert.True(Source("Clock").IsPaused);
+        Assert.True(Source("Radio").IsPlaying);
+
+        pause.searchOnPause = true;                     // the pause takes what sounds at that moment
+        Source("Speakers").Play();
+        pause.SetPauseSources(true);
+        Assert.False(Source("Radio").IsPlaying || Source("Speakers").IsPlaying);
+        pause.SetPauseSources(false);
+        Assert.True(Source("Radio").IsPlaying && Source("Speakers").IsPlaying && Source("Clock").IsPaused);
+    }
 }

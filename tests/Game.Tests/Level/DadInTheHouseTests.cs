@@ -195,4 +195,62 @@ public class DadInTheHouseTests
         Assert.Equal(2, tasks.Distinct().Count());
         Assert.Empty(run.Load.Errors);
     }
+
+    [Fact]
+    public void ABoyWhoWasSeenAndHidInTheBedroomWardrobeIsFoundThereByHisSearch()
+    {
+        const string wardrobeName = "BedroomCloset";
+        using var run = new Run(() => GameRandom.Seed(3));
+        var dad = Dad;
+        SceneObject.FindFirst<Game.Npc.Mom>().StopMom();   // his search, not hers
+        var marker = dad.WayPointAt(HouseNames.DadClosets[wardrobeName]);
+        var wardrobe = dad.closetDoors.Single(c => c.nameCloset == marker.nameWaypoint).doors;
+        // He left the bedroom door and the wardrobe open on his way through.
+        SceneObject.Find("Navigable/House/Structure/Bedroom Door/Door/Leaf").GetComponent<Vornhale.InteractionSystem.Interactable>().ForceOpen();
+        foreach (var door in wardrobe) door.ForceOpen();
+        run.Load.Host.StepSeconds(1.5f);
+
+        // In at the living room's door until Dad on his couch notices him, then out of his sight.
+        run.GoTo(new Vector3(4.5f, 1f, 4.6f));
+        run.Face(dad.Transform.Position - run.Boy.Position);
+        Assert.True(MomInTheHouseTests.Until(run, () => dad.isPlayerNoticed, 6f), $"he never noticed him; gauge {dad.scaleDetection}");
+
+        // Into the wardrobe from where Dad stands to check it, and its doors shut behind him.
+        run.GoTo(marker.nameWaypoint, owner: "Dad");
+        run.Face(marker.lookAtTransform.Position - marker.Transform.Position);
+        run.Walk(1.5f);
+        foreach (var door in wardrobe)
+        {
+            run.Face(door.Transform.Position - run.Boy.Position);
+            run.Tap(Key.E);
+        }
+        run.Load.Host.StepSeconds(1f);
+        Assert.Equal(wardrobeName, run.State.currentPlace);
+        Assert.All(wardrobe, door => Assert.False(door.IsOpened));
+        Assert.False(dad.isPlayerCatched, "he caught him before he hid");
+
+        // He lost him, looks for him first where his table sends him for a boy in that wardrobe, opens it and has him.
+        Assert.True(MomInTheHouseTests.Until(run, () => dad.CurrentState is DadCheckClosetState, 40f), $"he never came to check a closet; he is {dad.CurrentState?.GetType().Name}");
+        Assert.Equal(wardrobeName, dad.lastPlaceDadSawPlayer);
+        Assert.Same(marker, dad.currentWaypointDad);
+        // Standing at it he has him (his near sense reaches into the wardrobe before its doors swing open).
+        Assert.True(MomInTheHouseTests.Until(run, () => dad.CurrentState is DadCatchState, 20f),
+            $"he did not catch him; he is {dad.CurrentState?.GetType().Name} at {dad.Transform.Position} {dad.distanceToPlayer} m from the boy at {run.Boy.Position}");
+        Assert.True(Vector3.Distance(dad.Transform.Position, marker.Transform.Position) < 2.5f, $"he caught him at {dad.Transform.Position}");
+        Assert.True(MomInTheHouseTests.Entered(run, "LastPosPlayer"));
+        Assert.Empty(run.Load.Errors);
+    }
+
+    [Fact]
+    public void OnTheRoofHeComesOutOfTheYardDoorAndUpTheLadderAfterHim()
+    {
+        using var run = new Run(() => GameRandom.Seed(3));
+        // Mom stands farther from the ladder's top than Dad on his couch, so he is the one sent after the boy.
+        // (She is stopped once she has measured him there, at the ladder's foot.)
+        var mom = SceneObject.FindFirst<Game.Npc.Mom>();
+        mom.TeleportTo(mom.WayPointAt(7).Transform);
+        run.GoTo("Ladder (17)");
+        mom.StopMom();
+        MomInTheHouseTests.ComesOutOfTheYardDoorAndUpTheLadderAfterHim(run, Dad, "DadRoofEnding");
+    }
 }

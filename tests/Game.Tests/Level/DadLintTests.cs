@@ -35,6 +35,13 @@ public class DadLintTests : IClassFixture<HouseLevel>
     {
         var dad = Dad;
         ParentLint.ClosetsHaveMarkersAndDoors(dad.closetDoors, dad.FindWayPoint);
+        // Each closet's check is the marker his search goes to first for a boy last seen hiding in it.
+        Assert.All(HouseNames.DadClosets, c =>
+        {
+            var marker = dad.WayPointAt(c.Value);
+            Assert.Equal(WayPointDad.WaypointState.CheckCloset, marker.waypointState);
+            Assert.Contains(dad.closetDoors, closet => closet.nameCloset == marker.nameWaypoint && closet.nameCloset.StartsWith(c.Key + " (", StringComparison.Ordinal));
+        });
     }
 
     [Fact]

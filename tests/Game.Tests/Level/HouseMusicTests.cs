@@ -39,6 +39,19 @@ public class HouseMusicTests
         Assert.Empty(load.Errors);
     }
 
+    /// <summary>The loudness (RMS of both channels) the house put out over the next <paramref name="seconds"/>.</summary>
+    static float HeardOver(SceneLoad load, float seconds)
+    {
+        var output = AudioSystem.Of(load.Host.World).Output;
+        var buffer = new float[output.CapacityFrames * 2];
+        output.Read(buffer);            // what came before
+        load.Host.StepSeconds(seconds);
+        int read = output.Read(buffer) * 2;
+        double sum = 0;
+        for (int i = 0; i < read; i++) sum += buffer[i] * (double)buffer[i];
+        return read == 0 ? 0f : (float)Math.Sqrt(sum / read);
+    }
+
     /// <summary>Whether a mixer group is the named group or lies below it.</summary>
     static bool Under(AudioMixerGroup group, string name)
     {
@@ -64,17 +77,7 @@ public class HouseMusicTests
     {
         using var load = SceneLoad.HouseInPlay();
         var game = SceneObject.FindFirst<Game.Core.GameManager>();
-        var output = AudioSystem.Of(load.Host.World).Output;
-        var buffer = new float[output.CapacityFrames * 2];
-        float Heard(float seconds)
-        {
-            output.Read(buffer);            // what came before
-            load.Host.StepSeconds(seconds);
-            int read = output.Read(buffer) * 2;
-            double sum = 0;
-            for (int i = 0; i < read; i++) sum += buffer[i] * (double)buffer[i];
-            return read == 0 ? 0f : (float)Math.Sqrt(sum / read);
-        }
+        float Heard(float seconds) => HeardOver(load, seconds);
         // The kettle whistling, the clock ticking, the fridge and the tap: the house's own sounds, the music gone.
         SceneObject.Find("Navigable/House/Kitchen/Kettle/Whistle").GetComponent<AudioSource>().Play();
         game.ChangeMusicVolume(0f);
@@ -87,5 +90,60 @@ public class HouseMusicTests
         game.ChangeEffectsVolume(1f);
         Assert.True(Heard(0.3f) > 0.5f * effects);
         Assert.Empty(load.Errors);
+    }
+
+    [Fact]
+    public void ThePauseSilencesEverySoundOfTheHouseAndTheResumeBringsBackWhatPlayed()
+    {
+        using var load = SceneLoad.HouseInPlay();
+        var game = SceneObject.FindFirst<Game.Core.GameManager>();
+        float Heard(float seconds) => HeardOver(load, seconds);
+        AudioSource At(string path) => SceneObject.Find(path).GetComponent<AudioSource>();
+        var whistle = At("Navigable/House/Kitchen/Kettle/Whistle");
+        whistle.Play();                                     // came alive after the level loaded
+        load.Host.StepSeconds(2f);
+        float playing = Heard(0.3f);
+        Assert.True(playing > 1e-3f, $"the house is silent already ({playing})");
+        float whistleAt = whistle.Time;
+        var silent = SceneObject.FindAll<AudioSource>().Where(s => !s.IsPlaying).ToArray();
+        Assert.NotEmpty(silent);
+
+        game.PauseGame();
+        float paused = Heard(0.5f);
+        var stillSounding = SceneObject.FindAll<AudioSource>().Where(s => s.IsPlaying).Select(s => s.Transform.Path).ToArray();
+        Assert.True(stillSounding.Length == 0, "sounding under the pause menu: " + string.Join(", ", stillSounding));
+        Assert.True(paused < 1e-4f, $"the pause left {paused} of {playing}");
+
+        game.ResumeGame();
+        Assert.Equal(whistleAt, whistle.Time, 0.05f);        // goes on from where it was held
+        var woken = silent.Where(s => s.IsPlaying).Select(s => s.Transform.Path).ToArray();
+        Assert.True(woken.Length == 0, "silent before the pause, sounding after it: " + string.Join(", ", woken));
+        Assert.True(whistle.IsPlaying);
+        Assert.True(Heard(0.3f) > 0.5f * playing);
+        Assert.Empty(load.Errors);
+    }
+
+    [Theory]
+    [InlineData("MasterOff", "Master", -80f, 0f)]                  // the in-house ad's silence, cut short by a restart
+    [InlineData("UnderWaterOn", "MasterCutoff", 500f, 22000f)]     // the boy under water when the player restarts
+    public void ARestartFromThePauseMenuStartsTheNextRunFromTheMixersOwnValues(string preset, string parameter, float set, float asBuilt)
+    {
+        using var load = SceneLoad.HouseInPlay();
+        var game = SceneObject.FindFirst<Game.Core.GameManager>();
+        var mixer = AudioSystem.Of(load.Host.World).Mixer;
+        float Value() => mixer.TryGetFloat(parameter, out float v) ? v : float.NaN;
+
+        game.PauseGame();
+        SceneObject.FindFirst<MixerAudio>().SetAudioData(preset);
+        load.Host.StepSeconds(1f);
+        Assert.Equal(set, Value(), 0.01f);
+
+        game.RestartGame();
+        load.Host.Step();
+        for (int i = 0; i < 600 && !(SceneManager.ActiveScene.Name == "Level_A" && SceneObject.FindFirst<Game.Core.GameManager>() != game); i++) load.Host.Step();
+        Assert.Equal("Level_A", SceneManager.ActiveScene.Name);
+        Assert.Equal(asBuilt, Value(), 0.01f);
+        load.Host.StepSeconds(2f);
+        Assert.Equal(asBuilt, Value(), 0.01f);
     }
 }

@@ -73,6 +73,12 @@ static class HouseNames
         [43] = "Check Mainroom (43)", [46] = "Check Bedroom (46)", [47] = "Check Yard (47)", [49] = "Close Gate (49)",
     };
 
+    /// <summary>Dad's closet checks by hiding place: where his search table's row for a boy hiding there looks first.</summary>
+    public static readonly IReadOnlyDictionary<string, int> DadClosets = new Dictionary<string, int>
+    {
+        ["MainroomLocker"] = 20, ["MainroomCloset"] = 21, ["BedroomCloset"] = 28,
+    };
+
     /// <summary>The kinds of visit Dad's code makes at his numbered markers (the spots it only reaches by index have none here).</summary>
     public static readonly IReadOnlyDictionary<int, Game.Npc.WayPointDad.WaypointState> DadKinds = BuildDadKinds();
 
@@ -83,7 +89,8 @@ static class HouseNames
             [0] = DadKind.WatchTV, [1] = DadKind.Phone, [38] = DadKind.Toilet, [40] = DadKind.WashHand, [43] = DadKind.Check,
             [46] = DadKind.Check, [47] = DadKind.Check, [49] = DadKind.CloseGate, [50] = DadKind.CheckPlayer, [52] = DadKind.WatchOnPlayer,
         };
-        for (int i = 20; i <= 32; i++) kinds[i] = DadKind.Seek;   // his search table's points (29 also after the gate and the storeroom)
+        // His search table's points (29 also after the gate and the storeroom), the closets among them.
+        for (int i = 20; i <= 32; i++) kinds[i] = DadClosets.Values.Contains(i) ? DadKind.CheckCloset : DadKind.Seek;
         return kinds;
     }
 

@@ -9,7 +9,7 @@ using Run = HouseByKeysTests.Run;
 
 /// <summary>
 /// What the shipped house tells Mom through its hooks, played with the boy where a player would be: the valve her
-/// hand turns as she waters, the boy's room she looks into on a son check, the kitchen's smoke, the open gate, the
+/// hand turns as she waters, the boy's room she (and Dad) looks into on a son check, the kitchen's smoke, the open gate, the
 /// windows he stands behind, the mop he takes away and the washer he leaves running.
 /// </summary>
 public class MomHooksInTheHouseTests
@@ -31,14 +31,16 @@ public class MomHooksInTheHouseTests
         Assert.NotNull(valve);
         Assert.False(valve.IsOpened);
         mom.desireToGoWatering = 7.2f;
+        var shower = Find<Engine.Audio.AudioSource>("Navigable/Yard/Water Barrel/Watering Sound");
 
-        bool wentWatering = false, openWhileWatering = false;
+        bool wentWatering = false, openWhileWatering = false, heardWatering = false;
         bool back = Until(run, () =>
         {
             if (mom.CurrentState is MomWaterFlowersState water)
             {
                 wentWatering = true;
                 openWhileWatering |= water.isWatering && valve.IsOpened;
+                heardWatering |= water.isWatering && shower.IsPlaying && shower.Volume > 0.4f;
             }
             return wentWatering && mom.CurrentState is MomCookState;
         }, 180f);
@@ -46,25 +48,35 @@ public class MomHooksInTheHouseTests
         Assert.True(openWhileWatering, "she watered with the valve shut");
         Assert.True(back, $"she did not come back to her stove; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
         Assert.False(valve.IsOpened, "she left the valve open");
+        Assert.True(heardWatering, "her watering made no sound");
+        Assert.True(Until(run, () => !shower.IsPlaying, 3f), "the watering sound went on after she shut the valve");
         Assert.False(Entered(run, "LastPosPlayer") || Entered(run, "Chase"), "she went after the boy at his desk");
         Assert.True(mom.isPlayerTeachesLessons);
         Assert.Empty(run.Load.Errors);
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]   // he is out in the back yard
-    public void ASonCheckFindsTheBoyMissingFromHisRoomOnlyWhenHeIsNotAtHisDesk(bool atDesk)
+    [InlineData("Mom", true)]
+    [InlineData("Mom", false)]   // he is out in the back yard
+    [InlineData("Dad", true)]
+    [InlineData("Dad", false)]
+    public void ASonCheckFindsTheBoyMissingFromHisRoomOnlyWhenHeIsNotAtHisDesk(string who, bool atDesk)
     {
         using var run = new Run();
         var mom = Mom;
+        var dad = SceneObject.FindFirst<Game.Npc.Dad>();
+        if (who == "Dad") mom.StopMom();   // his check alone: her own son check would raise the alarm too
         if (!atDesk) run.GoTo(new Vector3(-15f, 1f, 20f));
-        Assert.Equal(atDesk, mom.isPlayerTeachesLessons);
-        mom.NextState(new MomCheckPlayerState(mom));
+        Func<bool> studies = () => who == "Mom" ? mom.isPlayerTeachesLessons : dad.isPlayerTeachesLessons;
+        Assert.Equal(atDesk, studies());
+        if (who == "Mom") mom.NextState(new MomCheckPlayerState(mom));
+        else dad.NextState(new DadCheckPlayerState(dad));
+        Func<Character> parent = () => who == "Mom" ? mom : dad;
         bool over = Until(run, () => Entered(run, "MissingPlayer") || run.Load.Log.Infos.Contains("CheckPlayer Exit"), 40f);
-        Assert.True(over, $"the son check never ended; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
+        Assert.True(over, $"the son check never ended; {who} is {parent().CurrentState?.GetType().Name} at {parent().Transform.Position}");
         Assert.Equal(!atDesk, Entered(run, "MissingPlayer"));
-        Assert.Equal(!atDesk, mom.isPlayerHasBeenDetected);
+        Assert.Equal(!atDesk, who == "Mom" ? mom.isPlayerHasBeenDetected : dad.isPlayerHasBeenDetected);
+        if (!atDesk) Assert.Equal(who == "Mom" ? typeof(MomMissingPlayerState) : typeof(DadMissingPlayerState), parent().CurrentState.GetType());
         Assert.Empty(run.Load.Errors);
     }
 

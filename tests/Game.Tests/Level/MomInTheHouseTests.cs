@@ -176,24 +176,33 @@ public class MomInTheHouseTests
     public void OnTheRoofSheComesOutOfTheYardDoorAndUpTheLadderAfterHim()
     {
         using var run = new Run(() => GameRandom.Seed(Seed));
-        var mom = Mom;
+        ComesOutOfTheYardDoorAndUpTheLadderAfterHim(run, Mom, "MomRoofEnding");
+    }
+
+    /// <summary>
+    /// The boy climbs the ladder and waits at its top: the parent sent after him comes out of the yard door, on the
+    /// ground and well away from him, and climbs the ladder to catch him there, seconds after he came up.
+    /// </summary>
+    internal static void ComesOutOfTheYardDoorAndUpTheLadderAfterHim<TWayPoint>(Run run, ParentCharacter<TWayPoint> parent, string ending)
+        where TWayPoint : ParentWayPoint
+    {
         Assert.True(run.ClimbTheLadder());
         run.Input.SetKey(Key.W, false);
-        Assert.True(Entered(run, "MomRoofEnding"), "she did not come after him");
-        Assert.True(mom.Transform.Position.Y < 0.5f && Vector3.Distance(mom.Transform.Position, run.Boy.Position) > 4f,
-            $"she came out at {mom.Transform.Position}, beside him at {run.Boy.Position}");
+        Assert.True(Entered(run, ending), $"no {ending}: nobody came after him; {string.Join(" | ", run.Load.Log.Infos.TakeLast(12))}");
+        Assert.True(parent.Transform.Position.Y < 0.5f && Vector3.Distance(parent.Transform.Position, run.Boy.Position) > 4f,
+            $"the parent came out at {parent.Transform.Position}, beside him at {run.Boy.Position}");
 
-        // He lingers at the ladder's top: she climbs it and catches him there, seconds after he came up.
+        // He lingers at the ladder's top.
         float headStart = 0f;
-        bool sheClimbed = false;
-        for (; headStart < 10f && !mom.isPlayerCatched; headStart += 1f / 60f)
+        bool climbed = false;
+        for (; headStart < 10f && !parent.isPlayerCatched; headStart += 1f / 60f)
         {
             run.Load.Host.Step();
-            sheClimbed |= mom.isClimbing;
+            climbed |= parent.isClimbing;
         }
-        Assert.True(mom.isPlayerCatched, $"she never reached him; she is {mom.CurrentState?.GetType().Name} at {mom.Transform.Position}");
-        Assert.True(sheClimbed, "she reached him without climbing the ladder");
-        Assert.True(headStart > 2.5f, $"she caught him {headStart} s after he came up");
+        Assert.True(parent.isPlayerCatched, $"the parent never reached him; it is {parent.CurrentState?.GetType().Name} at {parent.Transform.Position}");
+        Assert.True(climbed, "the parent reached him without climbing the ladder");
+        Assert.True(headStart > 2.5f, $"the parent caught him {headStart} s after he came up");
         Assert.Empty(run.Load.Errors);
     }
 

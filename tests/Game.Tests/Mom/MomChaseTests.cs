@@ -179,4 +179,22 @@ public class MomChaseTests
         Assert.IsType<MomIdleState>(mom.CurrentState);
         Assert.False(mom.isNeedCheckWindow);
     }
+
+    [Theory]
+    [InlineData(false, "Music.StopNoticed Music.NoticedEnd")]
+    [InlineData(true, "Music.NoticedEnd")]      // Dad still looks out: his noticed layer keeps sounding
+    public void TheWindowLookEndsWithTheEndStingWhateverDadDoes(bool dadAtWindow, string cues)
+    {
+        var points = MomRoom.DefaultPoints(6);
+        points[5] = ("Wind (5)", "Window");
+        using var room = new MomRoom(points, extraObjects: WithDad + """, { "name": "Music", "components": [ { "type": "StandInMusic" } ] }""");
+        var mom = room.Playing();
+        SceneObject.Find("Dad").GetComponent<StandInDad>().checkingWindow = dadAtWindow;
+        mom.GoToWaypointName("Wind (5)");
+        CallJournal.Clear();
+        room.Seconds(20f);
+        Assert.Equal("Reaction to window end", room.LastLine);
+        var noticed = CallJournal.Among("Music.StopNoticed", "Music.NoticedEnd");
+        Assert.Equal(cues, string.Join(" ", noticed));
+    }
 }

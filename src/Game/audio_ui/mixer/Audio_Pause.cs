@@ -6,13 +6,16 @@ namespace Game.Mixer;
 
 /// <summary>
 /// Pauses and resumes the game's sounds and videos with the game. What was silent at the pause stays silent at the
-/// resume: the speakers, and a video that was not playing.
+/// resume: a source that was stopped or already held by its owner, the speakers, and a video that was not playing.
 /// </summary>
 public sealed class Audio_Pause : Behaviour, IAudioPause
 {
     /// <summary>The sources to pause (level data, or every active one after <see cref="SearchSources"/>).</summary>
     public List<AudioSource> audioSources = new();
     public List<VideoPlayer> videoPlayers = new();
+    /// <summary>Each pause first takes every source active at that moment (<see cref="SearchSources"/>), so the
+    /// sounds that came alive since the level loaded are held too.</summary>
+    public bool searchOnPause;
     /// <summary>The computer's speakers; may be none.</summary>
     public AudioSource sourceSpeakers;
     /// <summary>The speakers were playing when the game paused.</summary>
@@ -20,6 +23,7 @@ public sealed class Audio_Pause : Behaviour, IAudioPause
     /// <summary>The hose-and-barrel prop's water, found at start; may be none.</summary>
     [RuntimeOnly] public IWaterSound fillingWater;
     readonly List<VideoPlayer> pausedVideos = new();
+    readonly List<AudioSource> pausedSources = new();
 
     protected override void Start() => fillingWater ??= SceneObject.FindFirst<IWaterSound>(includeInactive: true);
 
@@ -31,8 +35,14 @@ public sealed class Audio_Pause : Behaviour, IAudioPause
 
     void Pause()
     {
+        if (searchOnPause) SearchSources();
+        pausedSources.Clear();
         foreach (var source in audioSources ?? new())
-            if (Component.Alive(source)) source.Pause();
+        {
+            if (!Component.Alive(source) || source.IsPaused || !source.IsPlaying) continue;
+            source.Pause();
+            pausedSources.Add(source);
+        }
         pausedVideos.Clear();
         foreach (var video in videoPlayers ?? new())
         {
@@ -50,8 +60,9 @@ public sealed class Audio_Pause : Behaviour, IAudioPause
 
     void Resume()
     {
-        foreach (var source in audioSources ?? new())
+        foreach (var source in pausedSources)
             if (Component.Alive(source)) source.UnPause();
+        pausedSources.Clear();
         foreach (var video in pausedVideos)
             if (Component.Alive(video)) video.Play();
         pausedVideos.Clear();

@@ -1,8 +1,8 @@
 namespace Game.Npc;
 
 /// <summary>
-/// The boy is on the roof and Dad is the parent who follows: he appears at the top of the ladder, hurries across
-/// the roof to him with his line and the boy's answer, and on arrival he detects him.
+/// The boy is on the roof and Dad is the parent who follows: he appears at his start, hurries up and across the roof
+/// to him with his line and the boy's answer, and on arrival he detects him.
 /// </summary>
 public sealed class DadRoofEndingState : ParentRoofEndingState<Dad, WayPointDad>
 {

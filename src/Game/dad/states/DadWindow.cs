@@ -12,12 +12,6 @@ public sealed class DadWindow : ParentWindowState<Dad, WayPointDad>
 
     protected override void AtWindow() => LookOut();
 
-    protected override void EndNoticedMusic()
-    {
-        if (!OtherChecksWindow) parent.musicManager?.StopNoticedMusic();
-        parent.musicManager?.StartNoticedEndMusic();
-    }
-
     protected override string Back()
     {
         var back = parent.lastWaypointDadBeforeCheckWindow;

@@ -3,8 +3,8 @@ using AI.Phrases;
 namespace Game.Npc;
 
 /// <summary>
-/// The boy is on the roof and Mom is the parent who follows: she appears at the top of the ladder, hurries across
-/// the roof to him with her line and his answer, and on arrival she detects him.
+/// The boy is on the roof and Mom is the parent who follows: she appears at her start, hurries up and across the roof
+/// to him with her line and his answer, and on arrival she detects him.
 /// </summary>
 public sealed class MomRoofEndingState : ParentRoofEndingState<Mom, WayPointMom>
 {

@@ -16,13 +16,6 @@ public sealed class MomWindowState : ParentWindowState<Mom, WayPointMom>
 
     protected override void QuietGameplayMusic() => parent.musicManager?.FadeGameplayMusic(0f, 2f);
 
-    protected override void EndNoticedMusic()
-    {
-        if (OtherChecksWindow) return;
-        parent.musicManager?.StopNoticedMusic();
-        parent.musicManager?.StartNoticedEndMusic();
-    }
-
     public override void OnExit()
     {
         parent.OnIsLookAtBodyFinished -= LookOut;

@@ -5,8 +5,9 @@ using Engine;
 namespace Game.Npc;
 
 /// <summary>
-/// The boy is on the roof and this parent follows: it appears at the top of the ladder, hurries across the roof to
-/// him with its line and his answer, and on arrival it detects him. Its next catch is its third.
+/// The boy is on the roof and this parent follows: it appears at its start (in the house, out of the yard door, so it
+/// climbs the ladder after him), hurries to him with its line and his answer, and on arrival it detects him. Its next
+/// catch is its third.
 /// </summary>
 public abstract class ParentRoofEndingState<TParent, TWayPoint> : ParentState<TParent, TWayPoint>
     where TParent : ParentCharacter<TWayPoint> where TWayPoint : ParentWayPoint

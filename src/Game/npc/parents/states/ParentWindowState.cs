@@ -23,8 +23,15 @@ public abstract class ParentWindowState<TParent, TWayPoint> : ParentState<TParen
     protected abstract void QuietGameplayMusic();
     /// <summary>The parent is at the window (the turn follows on the next frame).</summary>
     protected virtual void AtWindow() { }
-    /// <summary>The noticed music ends as the look ends.</summary>
-    protected abstract void EndNoticedMusic();
+    /// <summary>
+    /// The noticed music ends as the look ends, unless the other parent still looks out of a window; the
+    /// end sting plays either way.
+    /// </summary>
+    void EndNoticedMusic()
+    {
+        if (!OtherChecksWindow) parent.musicManager?.StopNoticedMusic();
+        parent.musicManager?.StartNoticedEndMusic();
+    }
     /// <summary>The name of the waypoint the parent goes back to, or null.</summary>
     protected virtual string Back() => parent.PointBeforeCheckWindow?.nameWaypoint;
 
@@ -72,7 +79,7 @@ public abstract class ParentWindowState<TParent, TWayPoint> : ParentState<TParen
     }
 
     /// <summary>The other parent is checking a window too.</summary>
-    protected bool OtherChecksWindow => parent.OtherParent != null && parent.OtherParent.isNeedCheckWindow;
+    bool OtherChecksWindow => parent.OtherParent != null && parent.OtherParent.isNeedCheckWindow;
 
     public override void OnExit()
     {
