@@ -85,10 +85,7 @@ public sealed partial class Dad : ParentCharacter<WayPointDad>, IDad
 
     protected override void Awake()
     {
-        if (!ClaimSingleton(Singleton, this)) return;
-        currentWindowToCheck = "9_Window_B";
-        phraseGroup = dadPhraseGroup;
-        FindOwnParts();
+        if (!AwakeParent(Singleton, this, dadPhraseGroup, "9_Window_B")) return;
         agentDad = agent;
         animDad = animator;
         visionDad = GetComponent<AI_Vision>();

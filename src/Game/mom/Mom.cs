@@ -97,10 +97,7 @@ public sealed partial class Mom : ParentCharacter<WayPointMom>, IMom
 
     protected override void Awake()
     {
-        if (!ClaimSingleton(Singleton, this)) return;
-        currentWindowToCheck = "Wind Kitchen B (2)";
-        phraseGroup = momPhraseGroup;
-        FindOwnParts();
+        if (!AwakeParent(Singleton, this, momPhraseGroup, "Wind Kitchen B (2)")) return;
         agentMom = agent;
         animMom = animator;
         visionMom = GetComponent<AI_Vision>();

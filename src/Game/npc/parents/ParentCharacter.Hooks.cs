@@ -1,3 +1,4 @@
+using AI.Phrases;
 using Engine;
 using Game.Core;
 
@@ -14,6 +15,20 @@ public abstract partial class ParentCharacter<TWayPoint>
         Log.Warning($"[{GetType().Name}.Awake] '{Transform.Path}' is a second {GetType().Name}; it removes itself.");
         SceneObject.Destroy(SceneObject);
         return false;
+    }
+
+    /// <summary>
+    /// What both parents do as they are created: claim the scene's one place (false: a second one, removed), name the
+    /// window their first check looks for, take their own lines and find the parts on their own object.
+    /// </summary>
+    protected bool AwakeParent<TSelf>(SceneSingleton<TSelf> singleton, TSelf self, PhraseGroup ownPhrases, string firstWindowToCheck)
+        where TSelf : Component
+    {
+        if (!ClaimSingleton(singleton, self)) return false;
+        currentWindowToCheck = firstWindowToCheck;
+        phraseGroup = ownPhrases;
+        FindOwnParts();
+        return true;
     }
 
     /// <summary>The scene's boy tracker and difficulty, found when the parent first starts (absent: left unset).</summary>
